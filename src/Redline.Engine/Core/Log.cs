@@ -1,0 +1,31 @@
+namespace Redline.Engine.Core;
+
+/// <summary>
+/// The runtime's diagnostic log. Lines are kept in memory for tests and forwarded to listeners
+/// (the trace, the terminal) as they are written.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<string> lines = [];
+
+    /// <summary>Raised for every line written.</summary>
+    public event Action<string>? LineWritten;
+
+    /// <summary>Keep at most this many lines in memory so a long session does not grow without bound.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    public IReadOnlyList<string> Lines => lines;
+
+    public void Write(string line)
+    {
+        if (lines.Count >= Capacity)
+        {
+            lines.RemoveRange(0, lines.Count / 2);
+        }
+
+        lines.Add(line);
+        LineWritten?.Invoke(line);
+    }
+
+    public void Clear() => lines.Clear();
+}

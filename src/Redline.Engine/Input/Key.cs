@@ -1,0 +1,37 @@
+namespace Redline.Engine.Input;
+
+/// <summary>The keys and gamepad buttons the game listens to; hosts map their own codes onto these.</summary>
+public enum Key
+{
+    None,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    N,
+    Space,
+    Enter,
+    Escape,
+    Tab,
+    Up,
+    Down,
+    Left,
+    Right,
+    F3,
+    F11,
+    F12,
+    PadSouth,
+    PadEast,
+    PadWest,
+    PadNorth,
+    PadLeftShoulder,
+    PadRightShoulder,
+    PadStart,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+}

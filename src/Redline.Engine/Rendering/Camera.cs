@@ -1,0 +1,35 @@
+using Redline.Engine.Scene;
+
+namespace Redline.Engine.Rendering;
+
+/// <summary>A perspective camera; the one marked main draws the 3D view.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Near { get; set; } = 0.1f;
+
+    public float Far { get; set; } = 1500f;
+
+    public bool IsMain { get; set; } = true;
+
+    public Color Background { get; set; } = Color.FromHex(0x8ECDF5);
+
+    /// <summary>The active main camera of a world, or null.</summary>
+    public static Camera? MainOf(World world)
+    {
+        Camera? found = null;
+        foreach (var o in world.Objects)
+        {
+            var c = o.IsDestroyed ? null : o.GetComponent<Camera>();
+            if (c is not null && c.IsMain && c.IsActive)
+            {
+                found = c;
+                break;
+            }
+        }
+
+        return found;
+    }
+}

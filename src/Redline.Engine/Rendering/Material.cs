@@ -1,0 +1,39 @@
+namespace Redline.Engine.Rendering;
+
+/// <summary>
+/// Surface look of a mesh: a colour and named float properties. "_Alpha" below 1 draws the mesh
+/// see-through. One material may be shared by many renderers, so fading it fades them all.
+/// </summary>
+public sealed class Material
+{
+    public const string AlphaProperty = "_Alpha";
+
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; }
+
+    public Color Color { get; set; }
+
+    /// <summary>Unlit materials ignore the light (sky, glowing lamps, effects).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Additive materials brighten what is behind them (flames, sparks).</summary>
+    public bool Additive { get; set; }
+
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : name == AlphaProperty ? 1f : 0f;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+
+    /// <summary>Opacity used when drawing: the colour's alpha times "_Alpha".</summary>
+    public float Opacity => Color.A * GetFloat(AlphaProperty);
+
+    public bool IsTransparent => Opacity < 0.999f || Additive;
+}

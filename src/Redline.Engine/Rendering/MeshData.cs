@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Redline.Engine.Rendering;
+
+/// <summary>Triangle mesh data in local space: what the host uploads and draws.</summary>
+public sealed class MeshData
+{
+    public MeshData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null)
+    {
+        if (normals.Length != vertices.Length)
+        {
+            throw new ArgumentException("One normal per vertex is needed.", nameof(normals));
+        }
+
+        if (colors is not null && colors.Length != vertices.Length)
+        {
+            throw new ArgumentException("One colour per vertex is needed.", nameof(colors));
+        }
+
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+        Colors = colors;
+    }
+
+    public Vector3[] Vertices { get; }
+
+    public Vector3[] Normals { get; }
+
+    public int[] Indices { get; }
+
+    /// <summary>Optional per-vertex colours, multiplied with the material colour.</summary>
+    public Color[]? Colors { get; }
+
+    /// <summary>Bumped when the arrays are edited in place, so the host re-uploads.</summary>
+    public int Version { get; set; }
+}

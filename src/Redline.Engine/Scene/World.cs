@@ -1,0 +1,444 @@
+using Redline.Engine.Core;
+using Redline.Engine.Input;
+using Redline.Engine.Loop;
+using Redline.Engine.Routines;
+
+namespace Redline.Engine.Scene;
+
+/// <summary>
+/// The runtime: the objects of the loaded scene, the frame loop and the services game code reaches
+/// through its components. One world per game process (tests make their own).
+/// </summary>
+public sealed class World
+{
+    /// <summary>Most physics steps one frame may run (1/3 s), so a stall never becomes a burst.</summary>
+    public const int MaxStepsPerFrame = 17;
+
+    private readonly List<SceneObject> objects = [];
+    private readonly List<Component> components = [];
+    private readonly List<(SceneObject Obj, double Due)> pendingDestroy = [];
+    private readonly List<SceneObject> destroyScratch = [];
+    private double accumulator;
+    private int nextOrder;
+    private string? pendingScene;
+
+    public World(int seed = 0, Clock? clock = null)
+    {
+        Clock = clock ?? new Clock();
+        Random = new GameRandom(seed);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+    }
+
+    public Clock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public Log Log { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public SceneRegistry Scenes { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Reads the host's input into <see cref="Input"/> at the start of a frame.</summary>
+    public Action<InputState>? InputSource { get; set; }
+
+    /// <summary>Pointer and keyboard delivery to widgets, right after input is read.</summary>
+    public IFrameSystem? InputDispatch { get; set; }
+
+    public IPhysicsSystem? Physics { get; set; }
+
+    public IFrameSystem? Tweens { get; set; }
+
+    /// <summary>Services registered by the host or the game (ads, analytics, audio ...), by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>When true (tests), an exception in game code is rethrown; otherwise it is logged.</summary>
+    public bool StrictErrors { get; set; } = true;
+
+    public string ActiveSceneName { get; private set; } = "";
+
+    public bool HasPendingSceneLoad => pendingScene is not null;
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised when an error in game code has been caught (non-strict mode).</summary>
+    public event Action<string>? ErrorReported;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public int LiveComponentCount => components.Count;
+
+    // ---- objects -----------------------------------------------------------------------------
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        objects.Add(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not, or null.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActive))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> result, bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActive))
+            {
+                result.Add(t);
+            }
+        }
+    }
+
+    /// <summary>Destroys at the end of this frame, or <paramref name="delay"/> seconds later.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        pendingDestroy.Add((obj, Clock.Time + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Destroys now, with its subtree.</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        for (int i = obj.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(obj.GetChild(i));
+        }
+
+        for (int i = obj.Components.Count - 1; i >= 0; i--)
+        {
+            var c = obj.Components[i];
+            if (!c.IsDestroyed)
+            {
+                Routines.StopAll(c);
+                if (c.Created)
+                {
+                    Guard(c, static x => x.OnDestroyed(), "OnDestroyed");
+                }
+
+                c.IsDestroyed = true;
+            }
+        }
+
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        obj.IsDestroyed = true;
+    }
+
+    public void SurviveLoads(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+        {
+            obj.SetParent(null);
+        }
+
+        obj.SurvivesLoads = true;
+    }
+
+    /// <summary>Copies a template with its subtree under <paramref name="parent"/>; see <see cref="Cloner"/>.</summary>
+    public SceneObject Clone(SceneObject template, SceneObject? parent) => Cloner.Clone(this, template, parent);
+
+    // ---- scenes -----------------------------------------------------------------------------
+
+    /// <summary>Loads a scene at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            throw new InvalidOperationException($"No scene named '{name}' is registered.");
+        }
+
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once (host start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        var builder = Scenes.Get(name) ?? throw new InvalidOperationException($"No scene named '{name}' is registered.");
+        pendingScene = null;
+        destroyScratch.Clear();
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads)
+            {
+                destroyScratch.Add(o);
+            }
+        }
+
+        foreach (var o in destroyScratch)
+        {
+            DestroyNow(o);
+        }
+
+        pendingDestroy.Clear();
+        RemoveDestroyed();
+        ActiveSceneName = name;
+        builder(this);
+        SceneLoaded?.Invoke(name);
+    }
+
+    public void ReloadActiveScene() => LoadScene(ActiveSceneName);
+
+    // ---- the frame ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds in the fixed order the game relies on;
+    /// <paramref name="draw"/> is the host's drawing, between the after-updates and the end of frame.
+    /// </summary>
+    public void Frame(float dt, Action? draw = null)
+    {
+        Clock.BeginFrame(dt);
+
+        // 1. input
+        Input.BeginFrame();
+        InputSource?.Invoke(Input);
+        InputDispatch?.Advance(dt);
+
+        // 2. first-frame callbacks
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.Started && c.IsActive)
+            {
+                c.Started = true;
+                Guard(c, static x => x.OnStart(), "OnStart");
+            }
+        }
+
+        // 3. physics steps, with a cap on how far a stall may make us catch up
+        accumulator += dt;
+        int steps = 0;
+        while (accumulator >= Clock.PhysicsStep - 1e-7)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                accumulator = 0;
+                break;
+            }
+
+            accumulator -= Clock.PhysicsStep;
+            steps++;
+            PhysicsStep();
+        }
+
+        // 4. per-frame callbacks, in creation order
+        count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActive)
+            {
+                Guard(c, static x => x.OnUpdate(), "OnUpdate");
+            }
+        }
+
+        // 5. routines and delayed calls
+        Routines.ResumeFrame(Clock.FrameCount, Clock.Time);
+        DelayedCalls.RunDue(Clock.Time, Clock.FrameCount);
+
+        // 6. tweens
+        Tweens?.Advance(dt);
+
+        // 7. after-updates
+        count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActive)
+            {
+                Guard(c, static x => x.OnAfterUpdate(), "OnAfterUpdate");
+            }
+        }
+
+        // 8. draw
+        draw?.Invoke();
+
+        // 9. end of frame
+        Routines.ResumeEndOfFrame();
+
+        // 10. deferred destruction, then a requested scene load
+        RunPendingDestroy();
+        if (pendingScene is not null)
+        {
+            LoadSceneNow(pendingScene);
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.Order = nextOrder++;
+        components.Add(c);
+    }
+
+    internal void ReportError(string where, Exception e)
+    {
+        if (StrictErrors)
+        {
+            throw new InvalidOperationException($"Error in {where}: {e.Message}", e);
+        }
+
+        string line = $"Error in {where}: {e.GetType().Name}: {e.Message}";
+        Log.Write(line);
+        ErrorReported?.Invoke(line);
+    }
+
+    private void PhysicsStep()
+    {
+        Clock.PhysicsStepCount++;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActive)
+            {
+                Guard(c, static x => x.OnPhysicsStep(), "OnPhysicsStep");
+            }
+        }
+
+        if (Physics is not null)
+        {
+            Physics.Step(Clock.PhysicsStep);
+            Physics.DispatchTriggerEntries();
+        }
+
+        Routines.ResumePhysics(Clock.PhysicsStepCount);
+    }
+
+    private void Guard(Component c, Action<Component> call, string what)
+    {
+        if (StrictErrors)
+        {
+            call(c);
+            return;
+        }
+
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            ReportError($"{what} of {c.GetType().Name} on '{c.Object.Name}'", e);
+        }
+    }
+
+    private void RunPendingDestroy()
+    {
+        if (pendingDestroy.Count > 0)
+        {
+            double now = Clock.Time + 1e-6;
+            destroyScratch.Clear();
+            int w = 0;
+            for (int i = 0; i < pendingDestroy.Count; i++)
+            {
+                var p = pendingDestroy[i];
+                if (p.Due <= now)
+                {
+                    destroyScratch.Add(p.Obj);
+                }
+                else
+                {
+                    pendingDestroy[w++] = p;
+                }
+            }
+
+            pendingDestroy.RemoveRange(w, pendingDestroy.Count - w);
+            foreach (var o in destroyScratch)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        RemoveDestroyed();
+    }
+
+    private void RemoveDestroyed()
+    {
+        int w = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsDestroyed)
+            {
+                components[w++] = components[i];
+            }
+        }
+
+        if (w < components.Count)
+        {
+            components.RemoveRange(w, components.Count - w);
+        }
+
+        w = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].IsDestroyed)
+            {
+                objects[w++] = objects[i];
+            }
+        }
+
+        if (w < objects.Count)
+        {
+            objects.RemoveRange(w, objects.Count - w);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Redline.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Redline.Engine.Input;
+using Redline.Engine.Loop;
+using Redline.Engine.Scene;
+
+namespace Redline.Engine.UI;
+
+/// <summary>
+/// Delivers the pointer to widgets: finds what is under it (last drawn first), turns a press and
+/// a release over the same button into a click, and answers whether a pointer is over a widget.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly World world;
+    private readonly List<Canvas> canvases = [];
+    private readonly Dictionary<int, Button?> touchPress = [];
+    private Button? mousePress;
+    private bool overMouse;
+    private readonly Dictionary<int, bool> overTouch = [];
+
+    public UiSystem(World world)
+    {
+        this.world = world;
+        world.InputDispatch = this;
+    }
+
+    /// <summary>Raised for every click, before the button's listeners (the trace records it).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            RefreshCanvases();
+            return canvases;
+        }
+    }
+
+    public void Advance(float dt)
+    {
+        RefreshCanvases();
+        foreach (var c in canvases)
+        {
+            c.Resize(world.Input.ScreenSize);
+        }
+
+        var input = world.Input;
+        var mouse = new Vector2(input.MousePosition.X, input.MousePosition.Y);
+        overMouse = HitGraphic(mouse) is not null;
+        if (input.TouchCount == 0)
+        {
+            if (input.MousePressedThisFrame)
+            {
+                mousePress = HitButton(mouse);
+                if (mousePress is not null)
+                {
+                    mousePress.IsPressed = true;
+                }
+            }
+
+            if (input.MouseReleasedThisFrame)
+            {
+                var released = HitButton(mouse);
+                if (mousePress is not null)
+                {
+                    mousePress.IsPressed = false;
+                    if (released == mousePress)
+                    {
+                        Click(released);
+                    }
+                }
+
+                mousePress = null;
+            }
+        }
+
+        overTouch.Clear();
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            overTouch[t.FingerId] = HitGraphic(t.Position) is not null;
+            if (t.Phase == TouchPhase.Began)
+            {
+                touchPress[t.FingerId] = HitButton(t.Position);
+            }
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                if (t.Phase == TouchPhase.Ended && touchPress.TryGetValue(t.FingerId, out var b) && b is not null && HitButton(t.Position) == b)
+                {
+                    Click(b);
+                }
+
+                touchPress.Remove(t.FingerId);
+            }
+        }
+    }
+
+    /// <summary>Whether the mouse pointer is over a widget that catches the pointer.</summary>
+    public bool IsPointerOverWidget() => overMouse;
+
+    /// <summary>Whether the touch with this finger id is over a widget.</summary>
+    public bool IsPointerOverWidget(int fingerId) => overTouch.TryGetValue(fingerId, out var over) && over;
+
+    /// <summary>Clicks a button through the same path as the pointer (keyboard, gamepad, scripts).</summary>
+    public void Click(Button button)
+    {
+        if (!button.Interactable || !button.IsActive)
+        {
+            return;
+        }
+
+        ButtonClicked?.Invoke(button);
+        button.Press();
+    }
+
+    /// <summary>The topmost widget that catches the pointer at a screen position.</summary>
+    public Graphic? HitGraphic(Vector2 screen)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.IsActive)
+            {
+                continue;
+            }
+
+            var hit = HitIn(c.Object, c.ScreenToCanvas(screen));
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    public Button? HitButton(Vector2 screen)
+    {
+        var g = HitGraphic(screen);
+        for (SceneObject? o = g?.Object; o is not null; o = o.Parent)
+        {
+            var b = o.GetComponent<Button>();
+            if (b is not null)
+            {
+                return b.Interactable && b.IsActive ? b : null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Screen pixel position of a widget's centre (what a script's press aims at).</summary>
+    public Vector2? ScreenCenterOf(SceneObject widget)
+    {
+        var rect = widget.GetComponent<RectTransform>();
+        var canvas = widget.GetComponentInParent<Canvas>();
+        if (rect is null || canvas is null)
+        {
+            return null;
+        }
+
+        return canvas.CanvasToScreen(rect.WorldCenter);
+    }
+
+    private static Graphic? HitIn(SceneObject obj, Vector2 point)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is not null && !group.BlocksRaycasts)
+        {
+            return null;
+        }
+
+        for (int i = obj.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = HitIn(obj.GetChild(i), point);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        var g = obj.GetComponent<Graphic>();
+        if (g is not null && g.IsActive && g.RaycastTarget && g.Rect.ContainsCanvasPoint(point))
+        {
+            return g;
+        }
+
+        return null;
+    }
+
+    private void RefreshCanvases()
+    {
+        // Cheap enough to do each frame and never misses a canvas made mid-scene (overlays).
+        canvases.Clear();
+        world.FindComponents(canvases, includeInactive: true);
+        canvases.Sort(SortOrderComparer.Instance);
+    }
+
+    private sealed class SortOrderComparer : IComparer<Canvas>
+    {
+        public static readonly SortOrderComparer Instance = new();
+
+        public int Compare(Canvas? x, Canvas? y) => (x?.SortOrder ?? 0).CompareTo(y?.SortOrder ?? 0);
+    }
+}
