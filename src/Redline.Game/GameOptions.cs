@@ -1,0 +1,21 @@
+namespace Redline.Game;
+
+/// <summary>What the command line (or a test) asks of one run of the game.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Folder for saves, settings, analytics and screenshots; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>An input script (JSON lines) to play.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Where to write the trace: a file, "-" for standard output, or null for none.</summary>
+    public string? TracePath { get; init; }
+
+    /// <summary>An autoplay policy name (perfect, early, late, idle, random), or null.</summary>
+    public string? Autoplay { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace Redline.Game.services;
+
+public enum HapticIntensity
+{
+    Light = 0,
+    Medium = 1,
+    Heavy = 2,
+}
