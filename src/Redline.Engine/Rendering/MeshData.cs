@@ -32,6 +32,23 @@ public sealed class MeshData
     /// <summary>Optional per-vertex colours, multiplied with the material colour.</summary>
     public Color[]? Colors { get; }
 
+    /// <summary>A drawable copy of a mesh generated along a path (roads, rails).</summary>
+    public static MeshData FromPath(Paths.MeshData mesh)
+    {
+        Color[]? colors = null;
+        if (mesh.Colors is not null)
+        {
+            colors = new Color[mesh.Colors.Length];
+            for (int i = 0; i < colors.Length; i++)
+            {
+                var c = mesh.Colors[i];
+                colors[i] = new Color(c.X, c.Y, c.Z, c.W);
+            }
+        }
+
+        return new MeshData(mesh.Vertices, mesh.Normals, mesh.Indices, colors);
+    }
+
     /// <summary>Bumped when the arrays are edited in place, so the host re-uploads.</summary>
     public int Version { get; set; }
 }
