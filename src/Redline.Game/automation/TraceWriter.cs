@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Redline.Engine.Scene;
+using Redline.Engine.Storage;
+using Redline.Game.flow;
+
+namespace Redline.Game.automation;
+
+/// <summary>
+/// Writes the trace: one JSON object per line, each with the game time <c>t</c> and the
+/// <c>frame</c>. Numbers are written with fixed precision so a replay gives the same bytes.
+/// </summary>
+public sealed class TraceWriter : IDisposable
+{
+    private const double SampleInterval = 0.1;
+    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+    private readonly World world;
+    private readonly TextWriter output;
+    private readonly bool ownsOutput;
+    private readonly StringBuilder line = new(256);
+    private GamePhase? lastPhase;
+    private GameManager? lastManager;
+    private double nextSample;
+
+    public TraceWriter(World world, TextWriter output, bool ownsOutput, PreferencesStore prefs)
+    {
+        this.world = world;
+        this.output = output;
+        this.ownsOutput = ownsOutput;
+        world.SceneLoaded += OnScene;
+        world.Log.LineWritten += OnLog;
+        prefs.Changed += OnPref;
+        GameEvents.Shift += OnShift;
+        GameEvents.Banner += OnBanner;
+        GameEvents.Nitro += OnNitro;
+        GameEvents.Explode += OnExplode;
+        GameEvents.Jump += OnJump;
+        GameEvents.Page += OnPage;
+        GameEvents.Money += OnMoney;
+        GameEvents.Ad += OnAd;
+        GameEvents.Analytics += OnAnalytics;
+        GameEvents.Toast += OnToast;
+    }
+
+    /// <summary>Keys whose values must never reach the trace.</summary>
+    public HashSet<string> SecretKeys { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Called after every frame: phase changes and the periodic sample.</summary>
+    public void AfterFrame()
+    {
+        var gm = GameManager.instance;
+        if (gm is null || gm.IsDestroyed)
+        {
+            return;
+        }
+
+        if (gm != lastManager || gm.gp != lastPhase)
+        {
+            lastManager = gm;
+            lastPhase = gm.gp;
+            Begin("phase").Str("value", gm.gp.ToString()).End();
+        }
+
+        if (world.Clock.Time + 1e-9 >= nextSample)
+        {
+            nextSample = Math.Floor((world.Clock.Time + 1e-9) / SampleInterval) * SampleInterval + SampleInterval;
+            var pm = gm.playerMove;
+            if (pm is null || pm.IsDestroyed)
+            {
+                return;
+            }
+
+            Begin("sample")
+                .Num("speed", pm.Speed)
+                .Int("grade", (int)pm.carCurGrade)
+                .Num("heat", pm.overheated)
+                .Num("z", pm.Transform.LocalPosition.Z)
+                .Int("nitro", pm.nitrogenNum)
+                .End();
+        }
+    }
+
+    public void Dispose()
+    {
+        world.SceneLoaded -= OnScene;
+        world.Log.LineWritten -= OnLog;
+        GameEvents.Shift -= OnShift;
+        GameEvents.Banner -= OnBanner;
+        GameEvents.Nitro -= OnNitro;
+        GameEvents.Explode -= OnExplode;
+        GameEvents.Jump -= OnJump;
+        GameEvents.Page -= OnPage;
+        GameEvents.Money -= OnMoney;
+        GameEvents.Ad -= OnAd;
+        GameEvents.Analytics -= OnAnalytics;
+        GameEvents.Toast -= OnToast;
+        output.Flush();
+        if (ownsOutput)
+        {
+            output.Dispose();
+        }
+    }
+
+    private void OnScene(string name) => Begin("scene").Str("name", name).End();
+
+    private void OnLog(string text) => Begin("log").Str("text", text).End();
+
+    private void OnPref(string key, string value)
+    {
+        if (SecretKeys.Contains(key))
+        {
+            return;
+        }
+
+        Begin("pref").Str("key", key).Str("value", value).End();
+    }
+
+    private void OnShift(int index, bool accepted, float speed) =>
+        Begin("shift").Int("index", index).Bool("accepted", accepted).Num("speed", speed).End();
+
+    private void OnBanner(int index) => Begin("banner").Int("index", index).End();
+
+    private void OnNitro(int count) => Begin("nitro").Int("count", count).End();
+
+    private void OnExplode() => Begin("explode").End();
+
+    private void OnJump(int path, float speed) => Begin("jump").Str("path", "jump" + path.ToString(CultureInfo.InvariantCulture)).Num("speed", speed).End();
+
+    private void OnPage(string value) => Begin("page").Str("value", value).End();
+
+    private void OnMoney(int amount, int total) => Begin("money").Int("amount", amount).Int("total", total).End();
+
+    private void OnAd(string kind, string what, string placement) =>
+        Begin("ad").Str("kind", kind).Str("what", what).Str("placement", placement).End();
+
+    private void OnAnalytics(string name, string fieldsJson)
+    {
+        Begin("analytics").Str("name", name);
+        if (fieldsJson.Length > 0)
+        {
+            line.Append(',').Append(fieldsJson);
+        }
+
+        End();
+    }
+
+    private void OnToast(string text) => Begin("toast").Str("text", text).End();
+
+    private TraceWriter Begin(string type)
+    {
+        line.Clear();
+        line.Append("{\"t\":").Append(world.Clock.Time.ToString("0.####", CultureInfo.InvariantCulture))
+            .Append(",\"frame\":").Append(world.Clock.FrameCount.ToString(CultureInfo.InvariantCulture))
+            .Append(",\"type\":\"").Append(type).Append('"');
+        return this;
+    }
+
+    private TraceWriter Str(string key, string value)
+    {
+        line.Append(",\"").Append(key).Append("\":").Append(JsonSerializer.Serialize(value, StringOptions));
+        return this;
+    }
+
+    private TraceWriter Int(string key, int value)
+    {
+        line.Append(",\"").Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    private TraceWriter Num(string key, float value)
+    {
+        line.Append(",\"").Append(key).Append("\":").Append(value.ToString("0.###", CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    private TraceWriter Bool(string key, bool value)
+    {
+        line.Append(",\"").Append(key).Append("\":").Append(value ? "true" : "false");
+        return this;
+    }
+
+    private void End()
+    {
+        line.Append('}');
+        output.WriteLine(line.ToString());
+    }
+
+    private static readonly JsonSerializerOptions StringOptions = new() { Encoder = Encoder };
+}

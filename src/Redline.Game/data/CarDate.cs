@@ -1,0 +1,10 @@
+namespace Redline.Game.data;
+
+/// <summary>One car of the car table.</summary>
+public class CarDate
+{
+    public int id;
+    public string name = "";
+    public int GradeCount;
+    public float brakeSpeed;
+}
