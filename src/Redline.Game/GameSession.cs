@@ -20,6 +20,7 @@ public sealed class GameSession : IDisposable
     private readonly World world;
     private readonly TraceWriter? trace;
     private readonly ScriptRunner? script;
+    private readonly Autoplay? autoplay;
     private bool quit;
 
     /// <summary>Builds the session; throws <see cref="ContentException"/>, <see cref="ScriptException"/> or <see cref="StorageException"/> with a one-line message.</summary>
@@ -52,6 +53,11 @@ public sealed class GameSession : IDisposable
             }
 
             script = new ScriptRunner(world, ScriptParser.Parse(text));
+        }
+
+        if (options.Autoplay is not null)
+        {
+            autoplay = new Autoplay(world, Autoplay.Parse(options.Autoplay));
         }
 
         if (options.TracePath is not null)
@@ -118,5 +124,6 @@ public sealed class GameSession : IDisposable
     {
         HostInput?.Invoke(input);
         script?.Apply(input);
+        autoplay?.Apply(input);
     }
 }

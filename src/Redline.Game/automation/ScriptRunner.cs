@@ -1,7 +1,5 @@
-using System.Numerics;
 using Redline.Engine.Input;
 using Redline.Engine.Scene;
-using Redline.Engine.UI;
 using Redline.Game.flow;
 
 namespace Redline.Game.automation;
@@ -16,36 +14,27 @@ public sealed class ScriptRunner : IDisposable
     private readonly World world;
     private readonly List<ScriptStep> steps;
     private readonly HashSet<string> adSeen = new(StringComparer.Ordinal);
+    private readonly WidgetPresser presser;
     private int current;
     private double? holdsSince;
-    private int releasePhase;
-    private Key releaseKey;
 
     public ScriptRunner(World world, List<ScriptStep> steps)
     {
         this.world = world;
         this.steps = steps;
+        presser = new WidgetPresser(world);
         GameEvents.Ad += OnAd;
     }
 
-    public bool Finished => current >= steps.Count && releasePhase == 0;
+    public bool Finished => current >= steps.Count && !presser.Busy;
 
     public bool QuitRequested { get; private set; }
 
     /// <summary>Runs at the start of each frame, after the host's own input.</summary>
     public void Apply(InputState input)
     {
-        if (releasePhase == 1)
+        if (presser.Release(input))
         {
-            input.SetMouseButton(false);
-            releasePhase = 0;
-            return;
-        }
-
-        if (releasePhase == 2)
-        {
-            input.SetKey(releaseKey, false);
-            releasePhase = 0;
             return;
         }
 
@@ -104,33 +93,14 @@ public sealed class ScriptRunner : IDisposable
 
         if (step.Key is not null)
         {
-            releaseKey = ScriptKeys.Parse(step.Key)!.Value;
-            input.SetKey(releaseKey, true);
-            releasePhase = 2;
+            presser.PressKey(input, ScriptKeys.Parse(step.Key)!.Value);
             return;
         }
 
-        var widget = FindActiveWidget(step.Press!)
-            ?? throw new ScriptException($"script line {step.Line}: no active widget named \"{step.Press}\"");
-        var ui = world.Services.Require<UiSystem>();
-        var centre = ui.ScreenCenterOf(widget)
-            ?? throw new ScriptException($"script line {step.Line}: \"{step.Press}\" is not a widget on a canvas");
-        input.MousePosition = new Vector3(centre.X, centre.Y, 0);
-        input.SetMouseButton(true);
-        releasePhase = 1;
-    }
-
-    private SceneObject? FindActiveWidget(string name)
-    {
-        foreach (var o in world.Objects)
+        if (!presser.PressWidget(input, step.Press!))
         {
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name && o.GetComponent<RectTransform>() is not null)
-            {
-                return o;
-            }
+            throw new ScriptException($"script line {step.Line}: no active widget named \"{step.Press}\"");
         }
-
-        return null;
     }
 
     private void OnAd(string kind, string what, string placement) => adSeen.Add(what);
