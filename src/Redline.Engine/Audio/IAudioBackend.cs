@@ -1,0 +1,24 @@
+namespace Redline.Engine.Audio;
+
+/// <summary>
+/// Sound output, implemented by the window host and registered in the world's services. Without
+/// one (headless) sources only record what they were asked to play.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts the source's clip from its beginning, with its volume, pitch and loop flag.</summary>
+    void Play(AudioSource source);
+
+    /// <summary>Plays a clip once over whatever is already sounding.</summary>
+    void PlayOneShot(AudioClip clip, float volume);
+
+    void Pause(AudioSource source);
+
+    void Stop(AudioSource source);
+
+    void SetVolume(AudioSource source, float volume);
+
+    void SetPitch(AudioSource source, float pitch);
+
+    bool IsPlaying(AudioSource source);
+}
