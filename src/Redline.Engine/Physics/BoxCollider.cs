@@ -1,0 +1,258 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Redline.Engine.Physics;
+
+/// <summary>
+/// A box, <see cref="Size"/> × the transform's scale, centred at <see cref="Center"/> in the
+/// object's local space. It is part of the rigid body on its object or its nearest ancestor; with
+/// no body above it, it is static and placed from its transform, and moving that transform moves
+/// it at the next step. A trigger reports entries instead of colliding. A disabled collider takes
+/// no part in contacts, triggers or ray casts.
+/// </summary>
+public sealed class BoxCollider : PhysicsComponent
+{
+    private bool isTrigger;
+    private float friction = 0.6f;
+    private bool frictionDirty;
+
+    private JBody? soloBody;
+    private RigidBodyShape? shape;
+    private bool builtTrigger;
+    private Vector3 appliedPosition;
+    private Quaternion appliedRotation;
+    private Vector3 appliedSize;
+
+    /// <summary>Full extents before the transform's scale; changes take effect at the next step.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 Center { get; set; }
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Physics?.MarkStructureDirty();
+            }
+        }
+    }
+
+    /// <summary>Friction coefficient; a body with several boxes uses the largest.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = MathF.Max(0f, value);
+            frictionDirty = true;
+        }
+    }
+
+    /// <summary>Whether <see cref="PhysicsWorld.Raycast(Vector3, Vector3, float, out RaycastHit)"/> can hit this collider.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The body this collider is part of, or null when it is static or not in the world.</summary>
+    public RigidBody? AttachedRigidBody { get; private set; }
+
+    internal int Id { get; set; }
+
+    internal bool IsBuilt => shape is not null;
+
+    internal override void ResetNativeState()
+    {
+        soloBody = null;
+        shape = null;
+        AttachedRigidBody = null;
+        Id = 0;
+    }
+
+    /// <summary>Builds, rebuilds or removes the native shape to match activity, owner and trigger flag.</summary>
+    internal void SyncBinding(PhysicsWorld physics)
+    {
+        bool want = IsActive;
+        RigidBody? owner = want ? FindOwner() : null;
+        if (want && IsBuilt && owner == AttachedRigidBody && builtTrigger == isTrigger)
+        {
+            return;
+        }
+
+        Teardown(physics);
+        if (want)
+        {
+            Build(physics, owner);
+        }
+    }
+
+    internal void Teardown(PhysicsWorld physics)
+    {
+        if (shape is null)
+        {
+            return;
+        }
+
+        if (soloBody is not null)
+        {
+            physics.Native.Remove(soloBody);
+        }
+        else if (AttachedRigidBody?.Native is { } body)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            AttachedRigidBody.MarkShapesDirty();
+        }
+
+        soloBody = null;
+        shape = null;
+        AttachedRigidBody = null;
+    }
+
+    /// <summary>The owner's native body went away with this shape on it; just forget it.</summary>
+    internal void Release()
+    {
+        soloBody = null;
+        shape = null;
+        AttachedRigidBody = null;
+    }
+
+    /// <summary>Follows changes of size, centre, friction and (for its own body) the transform.</summary>
+    internal void PrepareStep(PhysicsWorld physics)
+    {
+        if (shape is null)
+        {
+            return;
+        }
+
+        if (soloBody is null)
+        {
+            SyncCompound();
+        }
+        else
+        {
+            SyncSolo(physics);
+        }
+    }
+
+    private void Build(PhysicsWorld physics, RigidBody? owner)
+    {
+        AttachedRigidBody = owner;
+        builtTrigger = isTrigger;
+        BoundParent = Object.Parent;
+        frictionDirty = false;
+        if (owner is not null && !isTrigger)
+        {
+            PoseMath.RelativeTo(Transform, owner.Transform, Center, Size, out appliedPosition, out appliedRotation, out Vector3 s);
+            appliedSize = PoseMath.ValidSize(s);
+            var compound = new CompoundBoxShape(this, owner, new BoxShape(appliedSize), appliedPosition, JMatrix.CreateFromQuaternion(appliedRotation));
+            owner.Native!.AddShape(compound, MassInertiaUpdateMode.Preserve);
+            owner.MarkShapesDirty();
+            shape = compound;
+            return;
+        }
+
+        // Triggers get a body of their own: a dynamic one that cannot move, so the native world
+        // tests it against static and kinematic bodies too (it never tests those pairs otherwise).
+        ReadWorldPose(out appliedPosition, out appliedRotation, out appliedSize);
+        var body = physics.Native.CreateRigidBody();
+        var box = new StandaloneBoxShape(this, owner, isTrigger, appliedSize);
+        body.AddShape(box);
+        body.Tag = this;
+        body.Position = appliedPosition;
+        body.Orientation = appliedRotation;
+        body.Damping = (0f, 0f);
+        body.Friction = friction;
+        if (isTrigger)
+        {
+            body.AllowedMotion = MotionAxes.None;
+            body.AffectedByGravity = false;
+        }
+        else
+        {
+            body.MotionType = MotionType.Static;
+        }
+
+        soloBody = body;
+        shape = box;
+    }
+
+    private void SyncCompound()
+    {
+        var owner = AttachedRigidBody!;
+        if (frictionDirty)
+        {
+            frictionDirty = false;
+            owner.MarkShapesDirty();
+        }
+
+        PoseMath.RelativeTo(Transform, owner.Transform, Center, Size, out Vector3 pos, out Quaternion rot, out Vector3 s);
+        s = PoseMath.ValidSize(s);
+        if (pos == appliedPosition && rot == appliedRotation && s == appliedSize)
+        {
+            return;
+        }
+
+        var compound = (CompoundBoxShape)shape!;
+        if (s != appliedSize)
+        {
+            compound.Box.Size = s;
+        }
+
+        if (pos != appliedPosition)
+        {
+            compound.Translation = pos;
+        }
+
+        if (rot != appliedRotation)
+        {
+            compound.Transformation = JMatrix.CreateFromQuaternion(rot);
+        }
+
+        appliedPosition = pos;
+        appliedRotation = rot;
+        appliedSize = s;
+        owner.MarkShapesDirty();
+    }
+
+    private void SyncSolo(PhysicsWorld physics)
+    {
+        var body = soloBody!;
+        if (frictionDirty)
+        {
+            frictionDirty = false;
+            body.Friction = friction;
+        }
+
+        ReadWorldPose(out Vector3 pos, out Quaternion rot, out Vector3 s);
+        if (pos != appliedPosition)
+        {
+            body.Position = pos;
+            appliedPosition = pos;
+        }
+
+        if (rot != appliedRotation)
+        {
+            body.Orientation = rot;
+            appliedRotation = rot;
+        }
+
+        if (s != appliedSize)
+        {
+            ((BoxShape)shape!).Size = s;
+            appliedSize = s;
+
+            // A static proxy is not refreshed by the tree's own update.
+            physics.Native.DynamicTree.Update(shape!);
+        }
+    }
+
+    private void ReadWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 worldSize)
+    {
+        PoseMath.ToWorld(Transform, Center, Size, out position, out rotation, out worldSize);
+        worldSize = PoseMath.ValidSize(worldSize);
+    }
+}
