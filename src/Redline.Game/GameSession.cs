@@ -1,4 +1,5 @@
 using Redline.Engine.Input;
+using Redline.Engine.Physics;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Engine.Tweens;
@@ -70,6 +71,7 @@ public sealed class GameSession : IDisposable
         world.Services.Set(Ui);
         world.Services.Set(Prefs);
         TweenRunner.Attach(world);
+        world.Services.Set(PhysicsWorld.Attach(world));
         world.InputSource = ReadInput;
         world.SceneLoaded += _ => GameEvents.OnSceneLoaded();
         GameScenes.Register(world);
