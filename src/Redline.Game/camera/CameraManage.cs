@@ -1,47 +1,290 @@
 using System.Collections;
+using System.Numerics;
+using Redline.Engine.Physics;
+using Redline.Engine.PostProcessing;
 using Redline.Engine.Rendering;
+using Redline.Engine.Routines;
 using Redline.Engine.Scene;
+using Redline.Engine.Tweens;
+using Redline.Game.flow;
 
 namespace Redline.Game.camera;
 
-// Skeleton: members other subsystems call; the camera work fills in the behaviour.
+/// <summary>
+/// The camera director of the play scene. Three carriers move the camera, each by one mechanism:
+/// the rig (this object) follows the car in world space, its child the shake carrier takes the
+/// long shake, the camera's parent the gear-change pulse; the camera itself plays the scripted
+/// shots, the speed fall-back and the nitro push.
+/// </summary>
 public class CameraManage : Component
 {
     public Camera cameraMain = null!;
     public SceneObject player = null!;
+    public Vector3 distance;
+    public PostProcessProfile postProcess = null!;
+    public Material material = null!;
+    public SceneObject carSpace = null!;
+    public SceneObject shockWaveTemplate = null!;
     public bool isEffectRunning;
     public bool isShaking = true;
+    public bool isFollower = true;
+    public float nitrogenTime = 1f;
+    public float nitrogenTime2;
+    public float shakingProgress;
+    public LensDistortion lensDistortion = null!;
+    public Vector3 cmaeraMainMaxPos;
+    public Vector3 cameraPos1;
+    public Vector3 cameraPos2;
+
+    private const float NormalFieldOfView = 60f;
+
+    private static readonly Vector3 StartPosition = new(8.44f, 1.39f, 7.61f);
+    private static readonly Vector3 StartEuler = new(2.78f, -111f, 0f);
+
+    private readonly Action settleAfterStart;
+    private readonly Action finishShot;
+    private readonly Func<bool> nitrogenReleased;
+    private readonly Wait nitrogenHold = Wait.Seconds(1f);
+
+    public CameraManage()
+    {
+        settleAfterStart = SettleAfterStart;
+        finishShot = FinishShot;
+        nitrogenReleased = () => nitrogenTime <= 0;
+    }
+
+    private Transform CameraTransform => cameraMain.Transform;
 
     public void GameStartCamera(float time, bool isShaking)
     {
+        var cam = CameraTransform;
+        cam.MoveLocal(StartPosition, time);
+        var turn = cam.RotateLocal(StartEuler, time);
+        if (isShaking)
+        {
+            turn.OnComplete(settleAfterStart);
+        }
+
+        // A second, shorter turn to the same angles: it lands first and the first one then holds.
+        cam.RotateLocal(StartEuler, time - 0.2f);
+        cmaeraMainMaxPos = StartPosition;
     }
 
     public IEnumerator GameStartMirrorMovement()
     {
-        yield break;
+        isShaking = false;
+        var cam = CameraTransform;
+        cam.MoveLocal(new Vector3(7.2f, 1f, 2.8f), 1.2f);
+        cam.RotateLocal(new Vector3(6f, -80f, -2.6f), 1f);
+        yield return Wait.Seconds(1.2f + 0.2f);
+        GameStartCamera(2, true);
     }
 
     public void ShowCarSideCamera()
     {
+        isShaking = false;
+        var cam = CameraTransform;
+        cam.MoveLocal(new Vector3(3.7f, 3.21f, -6.4f), 1f);
+        cam.RotateLocal(new Vector3(11f, -20f, 2f), 1f);
     }
 
-    public void PerformCamera()
-    {
-    }
+    public void PerformCamera() => StartRoutine("InvokeCamer", InvokeCamer());
 
     public void GameEndCamera()
     {
+        var cam = CameraTransform;
+        cam.MoveLocal(cam.LocalPosition, 1f).OnComplete(finishShot);
     }
 
     public void NitrogenCamera()
     {
+        nitrogenTime = 1f;
+        if (!isEffectRunning)
+        {
+            StartRoutine("Nitrogen", Nitrogen());
+        }
+
+        var wave = World.Clone(shockWaveTemplate, shockWaveTemplate.Parent);
+        wave.SetActive(true);
+        World.Destroy(wave, 5f);
     }
 
     public void ChangeGradeCamera()
     {
+        if (!isEffectRunning)
+        {
+            StartRoutine("ChangeGradeCmaeraRoutine", ChangeGradeCmaeraRoutine());
+        }
     }
 
     public void CameraShakePosition()
     {
+        var shakeCarrier = GameManager.instance!.cameraManage.cameraMain.Transform.Parent!.Parent!;
+        shakeCarrier.ShakeLocalPosition(180f, new Vector3(0.15f, 0.07f, 0.4f), vibrato: 1, randomness: 180f, snapping: false, fadeOut: false);
+    }
+
+    protected override void OnStart()
+    {
+        cameraMain = Camera.MainOf(World) ?? cameraMain;
+        player = GameManager.instance!.player.Object;
+        distance = player.Transform.Position - Transform.Position;
+        if (cameraMain.GetComponent<PostProcessVolume>()?.Profile is { } profile
+            && profile.Settings.Count > PostProcessProfile.LensDistortionIndex
+            && profile.Settings[PostProcessProfile.LensDistortionIndex] is LensDistortion lens)
+        {
+            lensDistortion = lens;
+            lensDistortion.Intensity = 0;
+        }
+
+        material.SetFloat(Material.AlphaProperty, 1f);
+    }
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.instance!;
+        if (gm.gp == GamePhase.Perform)
+        {
+            FadeOccluder(gm);
+        }
+
+        if (isEffectRunning)
+        {
+            nitrogenTime -= Time.FrameDuration;
+            if (lensDistortion is not null)
+            {
+                lensDistortion.Intensity = nitrogenTime2 * -20f;
+            }
+        }
+    }
+
+    protected override void OnAfterUpdate()
+    {
+        if (isFollower)
+        {
+            Transform.Position = player.Transform.Position - distance;
+        }
+
+        var gm = GameManager.instance!;
+        if (gm.gp == GamePhase.Perform)
+        {
+            var space = carSpace.Transform;
+            space.LocalPosition = Vector3.Zero;
+            space.LocalPosition = new Vector3(Random.Range(-0.05f, 0.05f), Random.Range(-0.05f, 0.05f), 0f);
+        }
+
+        if (isShaking && gm.gp == GamePhase.Play)
+        {
+            shakingProgress += Time.FrameDuration * 0.5f;
+            var f = CameraTransform.Forward;
+            var target = cmaeraMainMaxPos - (f * gm.playerMove.Speed * 0.025f);
+            CameraTransform.LocalPosition = Vector3.Lerp(cmaeraMainMaxPos, target, Math.Clamp(shakingProgress, 0f, 1f));
+        }
+    }
+
+    private void FadeOccluder(GameManager gm)
+    {
+        if (World.Physics is not PhysicsWorld physics)
+        {
+            return;
+        }
+
+        var from = CameraTransform.Position;
+        var towards = gm.player.Transform.Position - from;
+        if (towards == Vector3.Zero)
+        {
+            return;
+        }
+
+        if (physics.Raycast(from, towards, float.PositiveInfinity, out var hit))
+        {
+            material.SetFloat(Material.AlphaProperty, hit.Object.Tag == G.PERFORM_PATH ? 0.1f : 1f);
+        }
+    }
+
+    private void SettleAfterStart()
+    {
+        isShaking = true;
+        CameraShakePosition();
+    }
+
+    private void FinishShot()
+    {
+        var cam = CameraTransform;
+        cam.MoveLocal(new Vector3(3.34f, 10f, -17.38f), 1f);
+        cam.RotateLocal(new Vector3(25.67f, -11.5f, 0f), 1f);
+    }
+
+    private IEnumerator InvokeCamer()
+    {
+        yield return null;
+        var cam = CameraTransform;
+        cam.MoveLocal(new Vector3(14.7f, 8.4f, -2.7f), 0.9f);
+        cam.RotateLocal(new Vector3(24f, -65.1f, 4.8f), 1f);
+    }
+
+    private IEnumerator Nitrogen()
+    {
+        isEffectRunning = true;
+        var cam = CameraTransform;
+        Vector3 aimPos = cam.LocalPosition - (cam.Forward * 3f);
+        Vector3 originalPos = cam.LocalPosition;
+        nitrogenTime2 = 0;
+        while (nitrogenTime2 <= 1f)
+        {
+            nitrogenTime2 += Time.FixedDeltaTime * 3f;
+            Push(originalPos, aimPos);
+            yield return Wait.PhysicsStep;
+        }
+
+        yield return nitrogenHold;
+        yield return Wait.Until(nitrogenReleased);
+        while (nitrogenTime2 >= 0f)
+        {
+            nitrogenTime2 -= Time.FixedDeltaTime;
+            Push(originalPos, aimPos);
+            yield return Wait.PhysicsStep;
+        }
+
+        cam.LocalPosition = originalPos;
+        nitrogenTime2 = 0;
+        if (lensDistortion is not null)
+        {
+            lensDistortion.Intensity = 0;
+        }
+
+        isEffectRunning = false;
+    }
+
+    private void Push(Vector3 originalPos, Vector3 aimPos)
+    {
+        float t = Math.Clamp(nitrogenTime2, 0f, 1f);
+        CameraTransform.LocalPosition = Vector3.Lerp(originalPos, aimPos, t);
+        cameraMain.FieldOfView = NormalFieldOfView + (5f * t);
+    }
+
+    private IEnumerator ChangeGradeCmaeraRoutine()
+    {
+        isEffectRunning = true;
+        var carrier = CameraTransform.Parent!;
+        cameraPos1 = Vector3.Zero;
+        cameraPos2 = CameraTransform.Forward * 0.7f;
+        float time = 0;
+        while (time <= 1f)
+        {
+            time += Time.FrameDuration * 3f;
+            carrier.LocalPosition = Vector3.Lerp(cameraPos1, cameraPos2, Math.Clamp(time, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+
+        yield return null;
+        while (time >= 0f)
+        {
+            time -= Time.FrameDuration * 0.5f;
+            carrier.LocalPosition = Vector3.Lerp(cameraPos1, cameraPos2, Math.Clamp(time, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+
+        yield return null;
+        isEffectRunning = false;
     }
 }

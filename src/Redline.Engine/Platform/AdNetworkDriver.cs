@@ -1,0 +1,14 @@
+using Redline.Engine.Scene;
+
+namespace Redline.Engine.Platform;
+
+/// <summary>
+/// Gives the desktop ad network its main-thread turn. It delivers after the frame's updates, so
+/// an event lands between two game updates, as a mediation SDK's dispatcher posts it.
+/// </summary>
+internal sealed class AdNetworkDriver : Component
+{
+    public DesktopAdNetwork? Network { get; set; }
+
+    protected internal override void OnAfterUpdate() => Network?.Tick();
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Redline.Engine.PostProcessing;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+using Redline.Game.camera;
+using Redline.Game.content;
+
+namespace Redline.Game.scenes;
+
+/// <summary>
+/// Builds the camera rig: rig (follows the car) → shake carrier → pulse carrier → main camera,
+/// with its post-processing volume and the nitro shock-wave template. The rig stands where the
+/// car stands, so every shot's local position reads as an offset from the car.
+/// </summary>
+public static class CameraRigBuilder
+{
+    /// <summary>Where the camera waits before the start button: a low front three-quarter view.</summary>
+    public static readonly Vector3 IdlePosition = new(-4.6f, 2.1f, 7.2f);
+
+    public static readonly Vector3 IdleEuler = new(9f, 147f, 0f);
+
+    /// <param name="world">The world of the play scene.</param>
+    /// <param name="carSpace">The car's model holder, jittered during the stunt.</param>
+    /// <param name="occluder">The stunt track's material, faded while it hides the car.</param>
+    public static CameraRig Build(World world, SceneObject carSpace, Material occluder)
+    {
+        var rig = world.Create("CameraRig");
+        rig.Transform.Position = new Vector3(carSpace.Transform.Position.X, 0f, carSpace.Transform.Position.Z);
+        var shake = world.Create("ShakeCarrier", rig);
+        var pulse = world.Create("PulseCarrier", shake);
+        var cameraObj = world.Create("Main Camera", pulse);
+        cameraObj.Transform.LocalPosition = IdlePosition;
+        cameraObj.Transform.LocalEulerAngles = IdleEuler;
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Background = Color.FromHex(0x8ECDF5);
+
+        var profile = PostProcessProfile.CreateDefault();
+        if (profile.Settings[PostProcessProfile.ColorGradingIndex] is ColorGrading grading)
+        {
+            // A touch more colour than the raw render: the bright toy-like look.
+            grading.Saturation = 1.12f;
+            grading.Contrast = 1.05f;
+        }
+
+        var volume = cameraObj.AddComponent<PostProcessVolume>();
+
+        // The same profile object: the nitro panel installs postProcess on the volume later, and the
+        // lens distortion found at start-up must stay the one that is drawn.
+        volume.Profile = profile;
+
+        var wave = world.Create("ShockWave", rig);
+        wave.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        var ring = wave.AddComponent<MeshRenderer>();
+        ring.Shape = PrimitiveShape.Mesh;
+        ring.Mesh = CameraMeshes.ShockRing;
+        ring.CastShadow = false;
+        ring.Material = new Material("shock_wave", Color.FromHex(0x7FF6FF, 0.9f)) { Unlit = true, Additive = true };
+        wave.AddComponent<ShockWaveFx>();
+        wave.SetActive(false);
+
+        var manage = rig.AddComponent<CameraManage>();
+        manage.cameraMain = camera;
+        manage.postProcess = profile;
+        manage.material = occluder;
+        manage.carSpace = carSpace;
+        manage.shockWaveTemplate = wave;
+        return new CameraRig(rig, manage, shake, pulse, camera, volume, wave);
+    }
+}

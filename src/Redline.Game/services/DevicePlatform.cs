@@ -1,0 +1,136 @@
+using Redline.Engine.Platform;
+using Redline.Engine.Scene;
+using Redline.Engine.Storage;
+using Redline.Game.flow;
+
+namespace Redline.Game.services;
+
+/// <summary>
+/// The outside services (ad network, analytics, haptic device, account settings) as the static
+/// game classes reach them. They live in the world's service registry; this holder remembers
+/// which world the static helpers <see cref="SDKManager"/> and <see cref="Haptics"/> act on.
+/// <para>
+/// The session calls <see cref="Install"/> once at start-up. Whatever the host already put in the
+/// registry is kept; every missing service gets its desktop stand-in, reading
+/// <c>settings.json</c> of the data folder (the folder of the preferences store) and the
+/// environment. Without an explicit install, the static helpers follow the game context's world
+/// and install on first use, and a component asks for its own world, so a fresh world never
+/// talks to another world's services.
+/// </para>
+/// </summary>
+public static class DevicePlatform
+{
+    private static World? world;
+    private static bool installedExplicitly;
+
+    /// <summary>The world whose services are current, or null before any install.</summary>
+    public static World? World => world;
+
+    public static IAdNetwork? Ads { get; private set; }
+
+    public static IAnalytics? Analytics { get; private set; }
+
+    public static IHapticDevice? HapticDevice { get; private set; }
+
+    public static AccountSettings? Account { get; private set; }
+
+    /// <summary>Makes <paramref name="target"/> the world of the static helpers and fills in its missing services.</summary>
+    public static void Install(World target)
+    {
+        Bind(target);
+        installedExplicitly = true;
+    }
+
+    /// <summary>Forgets the current world (tests start each case from nothing).</summary>
+    public static void Reset()
+    {
+        world = null;
+        installedExplicitly = false;
+        Ads = null;
+        Analytics = null;
+        HapticDevice = null;
+        Account = null;
+        Haptics.ForgetDevice();
+    }
+
+    /// <summary>
+    /// Makes sure the services of <paramref name="preferred"/> (a component's world), or else of
+    /// the installed or the game context's world, are current.
+    /// </summary>
+    /// <returns>False when there is no world to act on.</returns>
+    public static bool Ensure(World? preferred = null)
+    {
+        var target = preferred
+            ?? (installedExplicitly ? world : null)
+            ?? (GameContext.IsInstalled ? GameContext.World : world);
+        if (target is null)
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(target, world))
+        {
+            Bind(target);
+        }
+
+        return true;
+    }
+
+    private static void Bind(World target)
+    {
+        var services = target.Services;
+        var prefs = services.Get<PreferencesStore>()
+            ?? (GameContext.IsInstalled && ReferenceEquals(GameContext.World, target) ? GameContext.Prefs : null);
+        string? folder = prefs?.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        var source = services.Get<SettingsSource>();
+        if (source is null)
+        {
+            source = SettingsSource.Load(folder, Environment.GetEnvironmentVariable, target.Log.Write);
+            services.Set(source);
+        }
+
+        var account = services.Get<AccountSettings>();
+        if (account is null)
+        {
+            account = AccountSettings.Load(source, target.Log.Write);
+            services.Set(account);
+        }
+
+        var adSettings = services.Get<AdSettings>();
+        if (adSettings is null)
+        {
+            adSettings = AdSettings.Load(source, target.Log.Write);
+            services.Set(adSettings);
+        }
+
+        var ads = services.Get<IAdNetwork>();
+        if (ads is null)
+        {
+            ads = new DesktopAdNetwork(target, adSettings, prefs);
+            services.Set(ads);
+        }
+
+        var analytics = services.Get<IAnalytics>();
+        if (analytics is null)
+        {
+            analytics = new DesktopAnalytics(folder, () => target.Clock.Time, target.Log.Write);
+            services.Set(analytics);
+        }
+
+        var haptic = services.Get<IHapticDevice>();
+        if (haptic is null)
+        {
+            haptic = new DesktopHaptics();
+            services.Set(haptic);
+        }
+
+        world = target;
+        Account = account;
+        Ads = ads;
+        Analytics = analytics;
+        HapticDevice = haptic;
+
+        // The haptic view found for an earlier world is not this world's.
+        Haptics.ForgetDevice();
+    }
+}
