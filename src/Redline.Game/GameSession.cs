@@ -8,6 +8,7 @@ using Redline.Game.automation;
 using Redline.Game.data;
 using Redline.Game.flow;
 using Redline.Game.scenes;
+using Redline.Game.services;
 
 namespace Redline.Game;
 
@@ -70,6 +71,7 @@ public sealed class GameSession : IDisposable
         Ui = new UiSystem(world);
         world.Services.Set(Ui);
         world.Services.Set(Prefs);
+        DevicePlatform.Install(world);
         TweenRunner.Attach(world);
         world.Services.Set(PhysicsWorld.Attach(world));
         world.InputSource = ReadInput;
