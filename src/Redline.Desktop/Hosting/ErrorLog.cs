@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Redline.Desktop.Hosting;
+
+/// <summary>Full details of a crash go to a file in the data folder; the terminal gets one line.</summary>
+public static class ErrorLog
+{
+    public const string FileName = "redline-error.log";
+
+    /// <returns>The file written, or null when there is no folder or it cannot be written.</returns>
+    public static string? Write(string? dataDir, Exception error, DateTime now)
+    {
+        if (dataDir is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            string path = Path.Combine(dataDir, FileName);
+            File.AppendAllText(path, $"--- {now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}{Environment.NewLine}{error}{Environment.NewLine}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Redline.Desktop.Rendering;
+
+/// <summary>One cached resource: what it was made from (by version) and when it was last drawn.</summary>
+internal sealed class GpuCacheEntry<TValue>(TValue value, int version)
+{
+    public TValue Value { get; } = value;
+
+    public int Version { get; } = version;
+
+    public long LastUsed { get; set; }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using Redline.Engine.Scene;
+using Camera = Redline.Engine.Rendering.Camera;
+
+namespace Redline.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world: the 3D view through the main camera into an off-screen image,
+/// that image through the post-processing pass, then the UI canvases on top, sharp. Call between
+/// the window's begin and end of drawing; needs an open window.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private static readonly Color NoCamera = new(24, 26, 32, 255);
+
+    private readonly FontAtlas font = new();
+    private readonly SceneRenderer scene = new();
+    private readonly WorldTextRenderer worldText;
+    private readonly ParticleRenderer particles = new();
+    private readonly PostProcessPass post = new();
+    private readonly UiRenderer ui;
+    private readonly RenderTarget target = new();
+    private readonly MainCamera mainCamera = new();
+    private long frame;
+
+    public Renderer()
+    {
+        worldText = new WorldTextRenderer(font);
+        ui = new UiRenderer(font);
+
+        // Winding on screen is mirrored by the view (see ViewMatrices); faces are drawn from both sides.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>True when the TTF font could not be found and the built-in one is used.</summary>
+    public bool UsesFallbackFont => font.IsFallback;
+
+    public int MeshesDrawn => scene.DrawnLastFrame;
+
+    public int ParticlesDrawn => particles.DrawnLastFrame;
+
+    public bool PostProcessApplied => post.AppliedLastFrame;
+
+    public void Draw(World world)
+    {
+        frame++;
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        target.Ensure(width, height);
+        Rlgl.DisableBackfaceCulling();
+        var camera = mainCamera.Find(world);
+        particles.Simulate(world, world.Clock.FrameDuration);
+
+        Raylib.BeginTextureMode(target.Texture);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCamera);
+        }
+        else
+        {
+            DrawSky(camera, width, height);
+            var view = SceneView.Of(camera, width / (float)height);
+            Begin3D(view);
+            scene.DrawOpaque(world, view, frame);
+            worldText.Draw(world, view);
+            scene.DrawTransparent();
+            particles.Draw(view);
+            Raylib.EndMode3D();
+        }
+
+        Raylib.EndTextureMode();
+
+        Raylib.ClearBackground(Color.Black);
+        post.Draw(target.Texture.Texture, PostSettings.From(camera));
+        ui.Draw(world, new Vector2(width, height), frame);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Text in screen pixels from the top-left, for the host's overlays.</summary>
+    internal void DrawOverlayText(TextLayout layout, Vector2 topLeft, float height, Color color) => ui.DrawScreenText(layout, topLeft, height, color);
+
+    internal FontAtlas Font => font;
+
+    public void Dispose()
+    {
+        target.Dispose();
+        ui.Dispose();
+        post.Dispose();
+        particles.Dispose();
+        scene.Dispose();
+        font.Dispose();
+    }
+
+    /// <summary>The camera's colour at the horizon, a little deeper overhead.</summary>
+    private static void DrawSky(Camera camera, int width, int height)
+    {
+        var bg = camera.Background;
+        var horizon = new Color(
+            ColorConvert.Byte(bg.R + (1 - bg.R) * 0.25f),
+            ColorConvert.Byte(bg.G + (1 - bg.G) * 0.25f),
+            ColorConvert.Byte(bg.B + (1 - bg.B) * 0.25f),
+            (byte)255);
+        var zenith = new Color(ColorConvert.Byte(bg.R * 0.8f), ColorConvert.Byte(bg.G * 0.85f), ColorConvert.Byte(bg.B * 0.95f), (byte)255);
+        Raylib.ClearBackground(ColorConvert.ToRay(bg, 1f));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, zenith, horizon);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Begin3D(in SceneView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.View);
+        Rlgl.EnableDepthTest();
+    }
+}

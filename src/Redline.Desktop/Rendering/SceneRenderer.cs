@@ -1,0 +1,180 @@
+using System.Numerics;
+using Raylib_cs;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+using Material = Redline.Engine.Rendering.Material;
+
+namespace Redline.Desktop.Rendering;
+
+/// <summary>
+/// Draws every active mesh renderer through the main camera: opaque ones in scene order, then
+/// see-through ones back to front with depth writes off, so fading objects blend over what is
+/// behind them.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuCache<MeshData, GpuMesh> meshes;
+    private readonly GpuMesh[] primitives;
+    private readonly List<MeshRenderer> renderers = new(512);
+    private readonly Comparison<TransparentDraw> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private TransparentDraw[] transparent = new TransparentDraw[64];
+    private int transparentCount;
+
+    public SceneRenderer()
+    {
+        meshes = new GpuCache<MeshData, GpuMesh>(MeshUpload.Upload, static m => Raylib.UnloadMesh(m.Mesh), static m => m.Version);
+        primitives = new GpuMesh[4];
+        primitives[0] = MeshUpload.Upload(PrimitiveGeometry.Box());
+        primitives[1] = MeshUpload.Upload(PrimitiveGeometry.CylinderX());
+        primitives[2] = MeshUpload.Upload(PrimitiveGeometry.CylinderY());
+        primitives[3] = MeshUpload.Upload(PrimitiveGeometry.Sphere());
+    }
+
+    /// <summary>Meshes drawn in the last frame (after culling), for the overlay and tests.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public int CachedMeshCount => meshes.Count;
+
+    /// <summary>Draws the opaque meshes; call <see cref="DrawTransparent"/> after the other opaque things.</summary>
+    public void DrawOpaque(World world, in SceneView view, long frame)
+    {
+        var fog = view.Camera.Background;
+        float far = MathF.Max(view.Camera.Far, 1f);
+        shader.BeginFrame(view.Eye, new Vector3(fog.R, fog.G, fog.B), far * 0.35f, far);
+        renderers.Clear();
+        world.FindComponents(renderers);
+        transparentCount = 0;
+        int drawn = 0;
+        foreach (var r in renderers)
+        {
+            if (!Resolve(r, frame, out var mesh))
+            {
+                continue;
+            }
+
+            var matrix = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.Center, matrix);
+            float radius = mesh.Radius * MaxScale(matrix);
+            if (!view.Frustum.IntersectsSphere(center, radius))
+            {
+                continue;
+            }
+
+            var material = r.Material;
+            if (material.IsTransparent)
+            {
+                if (material.Opacity > 0.002f || material.Additive)
+                {
+                    AddTransparent(new TransparentDraw(r, mesh, matrix, Vector3.DistanceSquared(center, view.Eye)));
+                }
+
+                continue;
+            }
+
+            Draw(mesh, matrix, material, 1f);
+            drawn++;
+        }
+
+        DrawnLastFrame = drawn;
+        meshes.Sweep(frame);
+    }
+
+    public void DrawTransparent()
+    {
+        if (transparentCount == 0)
+        {
+            return;
+        }
+
+        transparent.AsSpan(0, transparentCount).Sort(backToFront);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        bool additive = false;
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var t = ref transparent[i];
+            var material = t.Renderer.Material;
+            if (material.Additive != additive)
+            {
+                additive = material.Additive;
+                Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            }
+
+            Draw(t.Mesh, t.Matrix, material, material.Opacity);
+            t = default;
+        }
+
+        if (additive)
+        {
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.EnableDepthMask();
+        DrawnLastFrame += transparentCount;
+        transparentCount = 0;
+    }
+
+    public void Dispose()
+    {
+        meshes.Clear();
+        foreach (var p in primitives)
+        {
+            Raylib.UnloadMesh(p.Mesh);
+        }
+
+        shader.Dispose();
+    }
+
+    private bool Resolve(MeshRenderer r, long frame, out GpuMesh mesh)
+    {
+        switch (r.Shape)
+        {
+            case PrimitiveShape.Box:
+                mesh = primitives[0];
+                return true;
+            case PrimitiveShape.CylinderX:
+                mesh = primitives[1];
+                return true;
+            case PrimitiveShape.CylinderY:
+                mesh = primitives[2];
+                return true;
+            case PrimitiveShape.Sphere:
+                mesh = primitives[3];
+                return true;
+            default:
+                if (r.Mesh is null || r.Mesh.Indices.Length < 3)
+                {
+                    mesh = default;
+                    return false;
+                }
+
+                mesh = meshes.Get(r.Mesh, frame);
+                return true;
+        }
+    }
+
+    private void Draw(in GpuMesh mesh, in Matrix4x4 matrix, Material material, float alpha)
+    {
+        shader.Prepare(ColorConvert.ToRay(material.Color, alpha), material.Unlit);
+        Raylib.DrawMesh(mesh.Mesh, shader.Material, ViewMatrices.ToColumnMajor(matrix));
+    }
+
+    private void AddTransparent(in TransparentDraw t)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparent.Length * 2);
+        }
+
+        transparent[transparentCount++] = t;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

@@ -1,0 +1,186 @@
+using System.Buffers.Binary;
+using Raylib_cs;
+using Redline.Desktop.Hosting;
+using Redline.Desktop.Rendering;
+using Redline.Engine.PostProcessing;
+
+namespace Redline.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowHostTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("redline-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void TheSceneComesOutTheRightWayRoundWithTheUiOnTop()
+    {
+        var scene = new DemoScene();
+        ScreenPixels? shot = null;
+        using (var host = Open("RedlineSceneTest", new RunLimits(MaxFrames: 3)))
+        {
+            host.AfterDraw = _ =>
+            {
+                shot = ScreenPixels.Read();
+                SaveForInspection(nameof(TheSceneComesOutTheRightWayRoundWithTheUiOnTop));
+            };
+            var result = host.Run(new WorldGame(scene.World));
+            Assert.Equal(new RunResult(StopReason.Limit, 3, result.GameTime), result);
+        }
+
+        var s = shot!;
+        int half = s.Width / 2;
+        Assert.True(s.Count(ScreenPixels.IsRed, x0: half) > 500, "the red cube at +x shows on the right");
+        Assert.Equal(0, s.Count(ScreenPixels.IsRed, x1: half));
+        Assert.True(s.Count(ScreenPixels.IsBlue, x1: half) > 500, "the blue cube at −x shows on the left");
+        Assert.Equal(0, s.Count(ScreenPixels.IsBlue, x0: half));
+        Assert.True(s.Count(ScreenPixels.IsYellow, y1: s.Height / 2) > 300, "the ball overhead shows in the upper half");
+        Assert.Equal(0, s.Count(ScreenPixels.IsYellow, y0: s.Height / 2));
+
+        var button = s.At((int)DemoScene.ButtonCentrePixel.X, (int)DemoScene.ButtonCentrePixel.Y);
+        Assert.Equal((0, 204, 51), (button.R, button.G, button.B));
+        var sky = s.At(half, 5);
+        Assert.True(sky.B > sky.R && sky.B > 150, $"sky at the top, got {sky}");
+    }
+
+    [ClickWindowFact]
+    public void ARealClickReachesTheButtonThroughTheInputPath()
+    {
+        const string title = "RedlineClickTest";
+        var scene = new DemoScene();
+        var game = new WorldGame(scene.World);
+        int clicks = 0;
+        scene.Button.AddListener(() =>
+        {
+            clicks++;
+            game.QuitRequested = true;
+        });
+        System.Diagnostics.Process? click = null;
+        RunResult result;
+        using (var host = Open(title, new RunLimits(MaxFrames: 1200), targetFps: 60))
+        {
+            host.AfterDraw = w =>
+            {
+                if (w.Clock.FrameCount == 3)
+                {
+                    click = Xdotool.Click(title, (int)DemoScene.ButtonCentrePixel.X, (int)DemoScene.ButtonCentrePixel.Y);
+                }
+            };
+            result = host.Run(game);
+        }
+
+        Assert.NotNull(click);
+        click.WaitForExit(10_000);
+        Assert.True(click.HasExited && click.ExitCode == 0, "xdotool: " + click.StandardError.ReadToEnd());
+        Assert.Equal(StopReason.Quit, result.Reason);
+        Assert.Equal(1, clicks);
+    }
+
+    [WindowFact]
+    public void PostProcessingDarkensTheEdgesAndLeavesTheUiSharp()
+    {
+        var scene = new DemoScene();
+        var vignette = scene.Post.Profile.Get<Vignette>()!;
+        var shots = new List<ScreenPixels>();
+        var applied = new List<bool>();
+        using (var host = Open("RedlinePostTest", new RunLimits(MaxFrames: 2)))
+        {
+            host.AfterDraw = _ =>
+            {
+                shots.Add(ScreenPixels.Read());
+                applied.Add(host.Renderer.PostProcessApplied);
+                vignette.Intensity = 1f;
+            };
+            host.Run(new WorldGame(scene.World));
+        }
+
+        Assert.Equal([false, true], applied);
+        var (plain, dark) = (shots[0], shots[1]);
+        var corner = (plain.At(3, 3), dark.At(3, 3));
+        Assert.True(corner.Item2.B < corner.Item1.B * 0.6f, $"corner before {corner.Item1}, after {corner.Item2}");
+        var middle = (plain.At(plain.Width / 2, plain.Height / 3), dark.At(plain.Width / 2, plain.Height / 3));
+        Assert.Equal(middle.Item1, middle.Item2);
+        var button = dark.At((int)DemoScene.ButtonCentrePixel.X, (int)DemoScene.ButtonCentrePixel.Y);
+        Assert.Equal((0, 204, 51), (button.R, button.G, button.B));
+    }
+
+    [WindowFact]
+    public void TheScreenshotIsTakenAtTheRequestedGameTime()
+    {
+        string path = Path.Combine(folder, "nested", "shot.png");
+        var scene = new DemoScene();
+        RunResult result;
+        using (var host = Open("RedlineShotTest", RunLimits.None, step: 0.1f, screenshot: path, screenshotAt: 0.35))
+        {
+            result = host.Run(new WorldGame(scene.World));
+        }
+
+        Assert.Equal(StopReason.Screenshot, result.Reason);
+        Assert.Equal(4, result.Frames);
+        var png = File.ReadAllBytes(path);
+        Assert.Equal(0x89504E47u, BinaryPrimitives.ReadUInt32BigEndian(png));
+        Assert.Equal((540, 960), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+    }
+
+    [WindowFact]
+    public void DrawingABusySceneAllocatesNothingOnceWarm()
+    {
+        var scene = new DemoScene(busy: true);
+        string[] values = ["0", "12", "345", "6789", "12 km/h"];
+        long allocated = 0;
+        using var host = Open("RedlineAllocTest", RunLimits.None);
+        var overlay = new FrameTimeOverlay { Visible = true };
+        var times = new FrameTimes();
+        var world = scene.World;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            scene.Counter!.Value = values[frame % values.Length];
+            world.Frame(1 / 60f, () =>
+            {
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Renderer.Draw(world);
+                times.Add(0.016);
+                overlay.Draw(host.Renderer, times, 1 / 60f, host.Renderer.MeshesDrawn, host.Renderer.ParticlesDrawn);
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                if (frame >= 60)
+                {
+                    allocated += after - before;
+                }
+
+                if (frame == 119)
+                {
+                    SaveForInspection(nameof(DrawingABusySceneAllocatesNothingOnceWarm));
+                }
+
+                Raylib.EndDrawing();
+            });
+        }
+
+        Assert.True(host.Renderer.ParticlesDrawn > 0);
+        Assert.True(host.Renderer.PostProcessApplied);
+        Assert.False(host.Renderer.UsesFallbackFont && File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"));
+        Assert.Equal(0, allocated);
+    }
+
+    private static WindowHost Open(string title, RunLimits limits, int targetFps = 0, float step = 1 / 60f, string? screenshot = null, double screenshotAt = 0) =>
+        new(new WindowHostOptions
+        {
+            Title = title,
+            TargetFps = targetFps,
+            FixedStep = step,
+            Limits = limits,
+            ScreenshotPath = screenshot,
+            ScreenshotAt = screenshotAt,
+        });
+
+    /// <summary>Keeps a picture of what a test saw when REDLINE_TEST_SHOTS names a folder.</summary>
+    private static void SaveForInspection(string name)
+    {
+        if (Environment.GetEnvironmentVariable("REDLINE_TEST_SHOTS") is { Length: > 0 } dir)
+        {
+            ScreenCapture.Save(Path.Combine(dir, name + ".png"));
+        }
+    }
+}
