@@ -102,7 +102,9 @@ public static class Launcher
             DataDir = dataDir,
         });
         using var audio = new RaylibAudioBackend();
-        var world = new World(o.Seed);
+
+        // A player's run logs a fault in game code and carries on; headless runs stop on it.
+        var world = new World(o.Seed) { StrictErrors = false };
 
         // Without a device the sources keep their own account of what plays, exactly as headless.
         if (audio.IsReady)
