@@ -1,11 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Redline.Engine.Routines;
 using Redline.Engine.Scene;
+using Redline.Engine.UI;
+using Redline.Game.flow;
 
 namespace Redline.Game.ui;
 
-// Skeleton: shift feedback banners; the UI work fills in the behaviour.
+/// <summary>
+/// The verdict of each gear tap: a banner that pops up, holds for half a second, shrinks a little
+/// and goes. Banners are independent, so quick taps overlap.
+/// </summary>
 public class BulletChatPanel : Component
 {
+    private static readonly Wait Hold = Wait.Seconds(0.5f);
+
+    public SceneObject panel = null!;
+    public SceneObject bulletChatTemplate = null!;
+    public Sprite perfect = null!;
+    public Sprite good = null!;
+    public Sprite notGoods = null!;
+    public Sprite stopped = null!;
+
     public void chuanjianzidanliaotian(int index)
     {
+        var banner = Clone(bulletChatTemplate, bulletChatTemplate.Parent);
+        var sprite = index switch
+        {
+            0 => stopped,
+            1 => good,
+            2 => perfect,
+            _ => notGoods,
+        };
+        banner.GetComponent<Image>()!.Sprite = sprite;
+        banner.SetActive(true);
+        GameEvents.RaiseBanner(index);
+        StartRoutine(zidanliaotiandaxiao(banner));
     }
+
+    private IEnumerator zidanliaotiandaxiao(SceneObject obj)
+    {
+        float time = 0f;
+        do
+        {
+            time += Time.FrameDuration * 3f;
+            obj.Transform.LocalScale = Scale(time);
+            yield return Wait.EndOfFrame;
+        }
+        while (time <= 1f);
+
+        yield return Hold;
+        while (time >= 0.5f)
+        {
+            time -= Time.FrameDuration * 3f;
+            obj.Transform.LocalScale = Scale(time);
+            yield return Wait.EndOfFrame;
+        }
+
+        obj.SetActive(false);
+        World.Destroy(obj);
+    }
+
+    private static Vector3 Scale(float time) => new(0.5f + (1f - 0.5f) * Math.Min(Math.Max(time, 0f), 1f));
 }

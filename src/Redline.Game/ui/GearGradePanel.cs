@@ -1,41 +1,326 @@
+using System.Collections;
+using System.Numerics;
+using Redline.Engine.Rendering;
+using Redline.Engine.Routines;
 using Redline.Engine.Scene;
+using Redline.Engine.UI;
+using Redline.Game.data;
+using Redline.Game.flow;
+using Redline.Game.vehicle;
 
 namespace Redline.Game.ui;
 
-// Skeleton: the gear panel as other subsystems call it; the UI work fills in the behaviour.
-public class GearGradePanel : Component
+/// <summary>
+/// The race's control surface: the H-gate of gear buttons with its sliding knob, the tachometer and
+/// speed read-out, and the guide to the next button. The indicators sharing the panel (heat bar and
+/// red flash, progress markers, nitro charge row and its pick-up flight) are in the other part.
+/// </summary>
+public partial class GearGradePanel : Component
 {
+    /// <summary>The neutral lane of the gate, in the knob's frame; the knob crosses columns along it.</summary>
+    public const float NeutralLane = -134f;
+
     public SceneObject panel = null!;
+    public SceneObject heatFx = null!;
+    public RectTransform gear = null!;
+    public RectTransform pointer = null!;
+    public Image[] gradeImages = [];
+    public Text speedText = null!;
+    public Text nitogenNumText = null!;
+    public Image guide = null!;
+    public Image heat = null!;
+    public Image progress = null!;
+    public Image aiProgress = null!;
+    public Image redBg = null!;
+    public Image nitrogenImage = null!;
+    public Image getNitrogenImage = null!;
+    public Sprite nitogen_get = null!;
+    public CarCurGrade carLastGrade = CarCurGrade.Grade_1;
+    public int guideIndex;
+    public int curIndex;
+    public Color color1 = new(1f, 0.3f, 0f, 0.7f);
+    public Color color2 = new(1f, 0f, 0f, 0.7f);
+    public bool uiMoveComplete;
+
+    private readonly Action showGuide;
+    private readonly Wait waitMoveComplete;
+    private int shownSpeed = int.MinValue;
+    private int lastFeedback = ShiftRecord.Ungraded;
+
+    public GearGradePanel()
+    {
+        showGuide = ShowGuide;
+        waitMoveComplete = Wait.Until(() => uiMoveComplete);
+    }
 
     public void ShowPanel()
     {
+        Object.SetActive(true);
+        panel.SetActive(true);
+        InitNitrogenImage();
     }
 
-    public void HideGearGradePanel()
-    {
-    }
+    public void HideGearGradePanel() => panel.SetActive(false);
 
     public void GetGradeImages()
     {
+        int count = GameManager.instance!.carDate.GradeCount;
+        for (int i = count + 1; i < gradeImages.Length; i++)
+        {
+            gradeImages[i].Object.SetActive(false);
+        }
     }
 
     public void GearClick(int index)
     {
+        var gm = GameManager.instance!;
+        var move = gm.playerMove;
+        int from = (int)move.carCurGrade;
+        float speed = move.Speed;
+        guideIndex = index;
+        RightGearGrade(index);
+        bool accepted = move.ChangeCarCurGrade(index);
+        if (accepted)
+        {
+            HideGuide();
+            if (index != 0)
+            {
+                carLastGrade = (CarCurGrade)index;
+                gm.player.SetTail(true);
+            }
+        }
+        else
+        {
+            guideIndex = 0;
+            gm.playUI.ShowBulletChat(0);
+        }
+
+        RecordShift(gm, from, index, speed, accepted);
+        StartRoutine(SetGearUIPos(index, accepted));
     }
 
     public void SetSpeedText(float value)
     {
+        int shown = (int)value;
+        if (shown != shownSpeed)
+        {
+            shownSpeed = shown;
+            speedText.Value = NumberText.Of(shown);
+        }
+
+        SetPointer(value);
+        var g = GameManager.instance!.playerMove.carCurGrade;
+        if (g == CarCurGrade.Grade_0)
+        {
+            return;
+        }
+
+        float w = Rank((int)g).minRightSwitchSpeed;
+        if (guideIndex <= 5 && value >= w)
+        {
+            ShowGuide();
+        }
+        else if (value <= w)
+        {
+            HideGuide();
+        }
     }
 
-    public void SetOverHeater(float value, bool isShowFx)
+    public void SetGearUI(int index, bool isRight) => StartRoutine(SetGearUIPos(index, isRight));
+
+    protected override void OnStart()
     {
+        carLastGrade = CarCurGrade.Grade_1;
+        color1 = new Color(1f, 0.3f, 0f, 0.7f);
+        color2 = new Color(1f, 0f, 0f, 0.7f);
+        Schedule("ShowGuide", showGuide, 0.5f);
     }
 
-    public void ShowProgress()
+    protected override void OnUpdate()
     {
+        var gm = GameManager.instance;
+        if (gm is null || gm.playerMove is null)
+        {
+            return;
+        }
+
+        if (gm.gp == GamePhase.Start && gm.playerMove.carCurGrade != CarCurGrade.Grade_0)
+        {
+            // Revving against the lights: a restless pull on top of the speed-driven needle.
+            float r = Random.Range(-0.5f, 1.8f);
+            pointer.Transform.Rotation = NeedleMath.Pull(pointer.Transform.Rotation, new Quaternion(0f, 0f, r, 1f), 0.05f);
+        }
+
+        if (gm.gp == GamePhase.Play)
+        {
+            UpdatePlayerProgress(gm);
+        }
     }
 
-    public void GetNitrogen()
+    private static CarRankData Rank(int grade) => G.dc.gd.carRankDatasDict[grade];
+
+    private Vector2 P(int k) => gradeImages[k].Rect.AnchoredPosition;
+
+    private void RightGearGrade(int index)
     {
+        lastFeedback = ShiftRecord.Ungraded;
+        var move = GameManager.instance!.playerMove;
+        int old = (int)move.carCurGrade;
+        float v = move.Speed;
+        if (index == 0 || old == 0)
+        {
+            return;
+        }
+
+        var cur = Rank(old);
+        var next = Rank(index);
+        if (v < next.minSpeed)
+        {
+            return;
+        }
+
+        if (cur.minRightSwitchSpeed <= v && v <= cur.maxRightSwitchSpeed)
+        {
+            AddnNitogenNumText();
+            Feedback(2);
+        }
+        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed)
+        {
+            Feedback(1);
+        }
+        else if (v > cur.maxRightSwitchSpeed)
+        {
+            Feedback(3);
+        }
+    }
+
+    private void Feedback(int index)
+    {
+        lastFeedback = index;
+        GameManager.instance!.playUI.ShowBulletChat(index);
+    }
+
+    private void RecordShift(GameManager gm, int from, int to, float speed, bool accepted)
+    {
+        GameEvents.RaiseShift(to, accepted, speed);
+        var stats = gm.playUI?.raceStats;
+        if (stats is null)
+        {
+            return;
+        }
+
+        float min = 0f;
+        float max = 0f;
+        if (from != 0)
+        {
+            var r = Rank(from);
+            min = r.minRightSwitchSpeed;
+            max = r.maxRightSwitchSpeed;
+        }
+
+        int feedback = accepted ? lastFeedback : 0;
+        stats.RecordShift(new ShiftRecord(from, to, speed, min, max, feedback, accepted));
+    }
+
+    private void SetPointer(float value)
+    {
+        var g = GameManager.instance!.playerMove.carCurGrade;
+        if (g == CarCurGrade.Grade_0)
+        {
+            g = carLastGrade;
+        }
+
+        float b = NeedleMath.Fraction(value, Rank((int)g));
+        var t = pointer.Transform;
+        t.Rotation = NeedleMath.Pull(t.Rotation, NeedleMath.Target(b), 10f * Time.FrameDuration);
+        if (NeedleMath.PastLowStop(NeedleMath.Roll(t.Rotation)))
+        {
+            t.Rotation = MathUtil.Euler(0f, 0f, NeedleMath.LowStop);
+        }
+    }
+
+    private void ShowGuide()
+    {
+        int target = guideIndex + 1;
+        if (target < 0 || target >= gradeImages.Length)
+        {
+            return;
+        }
+
+        guide.Object.SetActive(true);
+        guide.Rect.AnchoredPosition = P(target) + new Vector2(40f, -40f);
+    }
+
+    private void HideGuide() => guide.Object.SetActive(false);
+
+    private IEnumerator SetGearUIPos(int index, bool isRight)
+    {
+        int c = curIndex;
+        var k = gear.AnchoredPosition;
+        bool sameColumn = (c % 2 == 0 && index == c - 1) || (c % 2 == 1 && index == c + 1);
+        if (sameColumn)
+        {
+            StartRoutine(SetGearUIPos(new Vector2(k.X, NeutralLane), P(index)));
+            yield return waitMoveComplete;
+        }
+        else if (c != 0)
+        {
+            StartRoutine(SetGearUIPos(new Vector2(P(c).X, NeutralLane), P(0)));
+            yield return waitMoveComplete;
+            StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(index)));
+            yield return waitMoveComplete;
+        }
+        else
+        {
+            // From neutral the middle column is straight ahead: no detour through the lane.
+            var pos1 = index is 3 or 4 ? Vector2.Zero : new Vector2(P(index).X, NeutralLane);
+            StartRoutine(SetGearUIPos(pos1, P(index)));
+            yield return waitMoveComplete;
+        }
+
+        if (!isRight)
+        {
+            StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(0)));
+        }
+
+        var label = gear.Object.GetComponentInChildren<Text>(includeInactive: true);
+        if (label is not null)
+        {
+            label.Value = isRight && index != 0 ? NumberText.Of(index) : "N";
+        }
+
+        yield return null;
+        curIndex = index;
+    }
+
+    private IEnumerator SetGearUIPos(Vector2 pos1, Vector2 pos2)
+    {
+        uiMoveComplete = false;
+        var start = gear.AnchoredPosition;
+        float t = 0f;
+        if (pos1.LengthSquared() < 1e-10f)
+        {
+            t = 10f;
+            pos1 = P(0);
+        }
+
+        while (t <= 1f)
+        {
+            t += 16f * Time.FrameDuration;
+            gear.AnchoredPosition = Vector2.Lerp(start, pos1, Math.Clamp(t, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+
+        t = 0.2f;
+        do
+        {
+            t += 16f * Time.FrameDuration;
+            gear.AnchoredPosition = Vector2.Lerp(pos1, pos2, Math.Clamp(t, 0f, 1f));
+            yield return Wait.EndOfFrame;
+        }
+        while (t <= 1f);
+
+        yield return null;
+        uiMoveComplete = true;
     }
 }

@@ -1,21 +1,178 @@
+using System.Collections;
+using Redline.Engine.PostProcessing;
+using Redline.Engine.Routines;
 using Redline.Engine.Scene;
+using Redline.Engine.UI;
+using Redline.Game.flow;
 
 namespace Redline.Game.ui;
 
-// Skeleton: the nitro panel as other subsystems call it; the UI and camera work fill in the behaviour.
+/// <summary>
+/// The stunt path's panel: one icon per nitro charge earned on the straight, a button that fires
+/// them, the stunt speed read-out counting up, and the screen effects of firing (vignette fade-in,
+/// chromatic-aberration pulse, camera push).
+/// </summary>
 public class NitrogenPanel : Component
 {
+    private const string HideTailName = "HideTail";
+
     public SceneObject panel = null!;
+    public SceneObject nitrogenParent = null!;
+    public SceneObject nitrogenTemplate = null!;
+    public SceneObject nitrogenFxTemplate = null!;
+    public SceneObject nitrogenGoodsPanel = null!;
+    public Sprite nitrogenSprite1 = null!;
+    public Sprite nitrogenSprite2 = null!;
+    public Text speedText = null!;
+    public ChromaticAberration? chromaticAberration;
+    public Vignette vignette = null!;
+    public float vignetteValue;
+    public bool isTally;
+
+    private readonly Action hideTail;
+    private int shownSpeed;
+
+    public NitrogenPanel()
+    {
+        hideTail = HideTail;
+    }
 
     public void ShowPanel()
     {
+        Object.SetActive(true);
+        panel.SetActive(true);
+        chuanjiandanqitupian();
+        StartRoutine("OpenVignette", OpenVignette());
     }
 
-    public void HidePanel()
+    public void HidePanel() => panel.SetActive(false);
+
+    public void yingcangdantipanel() => nitrogenGoodsPanel.SetActive(false);
+
+    public void shezhidanqiwenben(float value)
     {
+        SetShown((int)value);
+        isTally = true;
     }
 
     public void ClickNitrogen()
     {
+        var gm = GameManager.instance!;
+        var fx = Clone(nitrogenFxTemplate, nitrogenFxTemplate.Parent);
+        fx.SetActive(true);
+        for (int i = nitrogenParent.ChildCount - 1; i >= 0; i--)
+        {
+            var icon = nitrogenParent.GetChild(i).GetComponent<Image>();
+            if (icon?.Sprite is not null && icon.Sprite.Name == nitrogenSprite2.Name)
+            {
+                icon.Sprite = nitrogenSprite1;
+                gm.playerMove.UseNitrogen();
+                gm.player.tailFx2.SetActive(true);
+                CancelScheduled(HideTailName);
+                Schedule(HideTailName, hideTail, 1f);
+                gm.playUI?.raceStats?.RecordNitroFired();
+                break;
+            }
+
+            if (i == 1)
+            {
+                nitrogenGoodsPanel.SetActive(false);
+                World.Log.Write("关闭UI");
+            }
+        }
+
+        if (chromaticAberration is not null)
+        {
+            chromaticAberration.Intensity = 0.5f;
+        }
+
+        vignette.Intensity = vignetteValue;
+        StartRoutine("DownInterp", DownInterp());
+        gm.cameraManage.NitrogenCamera();
+    }
+
+    protected override void OnStart()
+    {
+        var cameraObject = GameManager.instance!.cameraManage.cameraMain.Object;
+        var volume = cameraObject.GetComponent<PostProcessVolume>() ?? cameraObject.AddComponent<PostProcessVolume>();
+        var profile = GameManager.instance.cameraManage.postProcess;
+        volume.Profile = profile;
+        chromaticAberration = profile.Settings[PostProcessProfile.ChromaticAberrationIndex] as ChromaticAberration;
+        vignette = (Vignette)profile.Settings[PostProcessProfile.VignetteIndex];
+        vignette.Intensity = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.instance;
+        if (gm is null || gm.gp != GamePhase.Perform || !isTally)
+        {
+            return;
+        }
+
+        int target = (int)(gm.player.follower.speed * gm.playerMove.speedCurve);
+        if (shownSpeed < target)
+        {
+            SetShown(shownSpeed + 2);
+        }
+    }
+
+    private void SetShown(int value)
+    {
+        shownSpeed = value;
+        speedText.Value = NumberText.Of(value);
+    }
+
+    private void chuanjiandanqitupian()
+    {
+        int n = GameManager.instance!.playerMove.nitrogenNum;
+        for (int i = 0; i < n; i++)
+        {
+            var icon = Clone(nitrogenTemplate, nitrogenParent);
+            icon.SetActive(true);
+            icon.GetComponent<Image>()!.Sprite = nitrogenSprite2;
+        }
+
+        // Lay the icons out now: the panel may open in a physics step, before the row's own layout.
+        nitrogenParent.GetComponent<ChildStack>()?.Layout();
+    }
+
+    private void HideTail() => GameManager.instance!.player.SetTail2(false);
+
+    private IEnumerator OpenVignette()
+    {
+        while (vignetteValue <= 0.5f)
+        {
+            vignetteValue += 0.5f * Time.FixedDeltaTime;
+            vignette.Intensity = vignetteValue;
+            yield return Wait.PhysicsStep;
+        }
+    }
+
+    private IEnumerator DownInterp()
+    {
+        float time = 0.7f;
+        do
+        {
+            time += Time.FixedDeltaTime;
+            SetAberration(0.5f * time);
+            yield return Wait.PhysicsStep;
+        }
+        while (time <= 1f);
+
+        while (time >= 0f)
+        {
+            time -= Time.FixedDeltaTime;
+            SetAberration(0.5f * time);
+            yield return Wait.PhysicsStep;
+        }
+    }
+
+    private void SetAberration(float value)
+    {
+        if (chromaticAberration is not null)
+        {
+            chromaticAberration.Intensity = value;
+        }
     }
 }

@@ -1,11 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Redline.Engine.Animation;
+using Redline.Engine.Physics;
+using Redline.Engine.Routines;
 using Redline.Engine.Scene;
+using Redline.Game.flow;
+using Redline.Game.vehicle;
 
 namespace Redline.Game.ui;
 
-// Skeleton: the start lights as other subsystems call them; the UI work fills in the behaviour.
+/// <summary>
+/// The start lights: three lamps a second apart, then the go sign. Green is where the race really
+/// begins: the phase turns to play, the car is released (and pushed off if already in gear), the
+/// rivals start, and the camera sweeps. The component's own object hosts the routines, so it stays
+/// active; only the panel is hidden afterwards.
+/// </summary>
 public class TrafficLightsPlane : Component
 {
+    private static readonly Wait OneSecond = Wait.Seconds(1f);
+    private static readonly Wait Hold = Wait.Seconds(0.7f);
+
+    public SceneObject panel = null!;
+    public SceneObject lights = null!;
+    public SceneObject go = null!;
+
+    private readonly List<AiCar> rivals = new(4);
+
     public void ShowPanel()
     {
+        Object.SetActive(true);
+        panel.SetActive(true);
+        StartRoutine("TrafficLightsTime", TrafficLightsTime());
     }
+
+    private IEnumerator TrafficLightsTime()
+    {
+        yield return OneSecond;
+        Lamp(0, true);
+        yield return OneSecond;
+        Lamp(0, false);
+        Lamp(1, true);
+        yield return OneSecond;
+        Lamp(1, false);
+        Lamp(2, true);
+        yield return OneSecond;
+
+        Lamp(2, false);
+        go.SetActive(true);
+        var gm = GameManager.instance!;
+        gm.gp = GamePhase.Play;
+        var car = gm.player.Object;
+        var body = car.GetChild(0);
+        body.Transform.Rotation = Quaternion.Identity;
+        var rb = car.GetComponent<RigidBody>();
+        if (rb is not null)
+        {
+            rb.Constraints = Constraints.FreezeRotationY | Constraints.FreezeRotationZ;
+        }
+
+        if (gm.playerMove.carCurGrade != CarCurGrade.Grade_0)
+        {
+            if (rb is not null)
+            {
+                rb.Velocity = MathUtil.Forward * 4.5f;
+            }
+
+            gm.player.SetTail(true);
+        }
+
+        StartRoutine(gm.cameraManage.GameStartMirrorMovement());
+        go.Transform.LocalScale = new Vector3(0.3f);
+        rivals.Clear();
+        gm.aiSpace.GetComponentsInChildren(rivals);
+        foreach (var rival in rivals)
+        {
+            rival.shezhicheliangsudu(5);
+        }
+
+        StartRoutine(CreateWheelPrint());
+
+        float time = 0f;
+        do
+        {
+            time += Time.FrameDuration * 3.5f;
+            go.Transform.LocalScale = new Vector3(0.3f + (1.5f - 0.3f) * Math.Min(Math.Max(time, 0f), 1f));
+            yield return Wait.EndOfFrame;
+        }
+        while (time <= 1f);
+
+        yield return Hold;
+        panel.SetActive(false);
+        gm.playUI.gearGradePanel.GetComponent<GearGradePanel>()!.ShowProgress();
+        if (body.ChildCount > 0)
+        {
+            body.GetChild(0).GetComponent<Animator>()?.Play("car_run");
+        }
+
+        gm.player.wheelDust?.SetActive(false);
+    }
+
+    private IEnumerator CreateWheelPrint()
+    {
+        var print = GameManager.instance!.player.CreateWheelPrint(0);
+        yield return OneSecond;
+        print?.SetParent(null, keepWorld: true);
+        yield return null;
+    }
+
+    private void Lamp(int index, bool on) => lights.GetChild(index).SetActive(on);
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Redline.Engine.Animation;
+using Redline.Engine.Scene;
+using Redline.Engine.UI;
+using Redline.Game.content;
+using Redline.Game.flow;
+using Redline.Game.ui;
+using static Redline.Game.scenes.PlayScreenKit;
+
+namespace Redline.Game.scenes;
+
+/// <summary>The always-visible widgets: money and level along the top, settings, the start button and the tip line.</summary>
+internal static class PlayScreenHud
+{
+    /// <summary>Builds the top bar into <paramref name="playUI"/>; returns the settings button.</summary>
+    public static Button BuildTopBar(World world, SceneObject canvas, PlayUI playUI)
+    {
+        var bar = Layer(world, "TopBar", canvas);
+        var shade = Picture(world, "TopShade", bar, TopLeft, Vector2.Zero, Vector2.Zero, UiSprites.TopShade());
+        shade.Rect.AnchorMin = new Vector2(0f, 1f);
+        shade.Rect.AnchorMax = new Vector2(1f, 1f);
+        shade.Rect.Pivot = new Vector2(0.5f, 1f);
+        shade.Rect.SizeDelta = new Vector2(0f, 220f);
+        shade.Rect.AnchoredPosition = Vector2.Zero;
+
+        var money = Picture(world, "MoneyPill", bar, TopLeft, new Vector2(40f + 170f, -90f), new Vector2(340f, 100f), UiSprites.Pill("pill_money", 340f, 100f, UiPalette.Plate));
+        playUI.moneyIcon = Picture(world, "MoneyIcon", money.Object, Center, new Vector2(-170f + 50f, 0f), new Vector2(100f, 100f), UiIcons.Coin());
+        playUI.coinText = Label(world, "CoinText", money.Object, Center, new Vector2(40f, 0f), new Vector2(220f, 80f), "0", 58f, UiPalette.White, bold: true);
+        playUI.coinTextAnim = CounterPulse(playUI.coinText.Object);
+
+        var level = Picture(world, "LevelPill", bar, Top, new Vector2(0f, -90f), new Vector2(300f, 90f), UiSprites.Pill("pill_level", 300f, 90f, UiPalette.Plate));
+        playUI.levelText = Label(world, "LevelText", level.Object, Center, Vector2.Zero, new Vector2(280f, 80f), "Level 1", 50f, UiPalette.White, bold: true);
+
+        var settings = Press(world, "SettingsButton", bar, TopRight, new Vector2(-95f, -90f), new Vector2(110f, 110f), UiIcons.Cog(), static () => GameManager.instance?.ShowSettings());
+        playUI.tipText = Label(world, "TipText", canvas, Top, new Vector2(0f, -300f), new Vector2(940f, 80f), "", 44f, UiPalette.White, bold: true);
+        playUI.tipText.Object.SetActive(false);
+        return settings;
+    }
+
+    /// <summary>The start button with its key hint (and the spare next-level button) into <paramref name="playUI"/>.</summary>
+    public static void BuildStart(World world, SceneObject canvas, PlayUI playUI)
+    {
+        var start = Press(world, "StartButton", canvas, Bottom, new Vector2(0f, 560f), new Vector2(680f, 190f),
+            UiSprites.Raised("button_start", 680f, 190f, UiPalette.Green, UiPalette.DeepGreen, "TAP TO START", captionScale: 0.34f),
+            static () => GameManager.instance?.GameStartClick());
+        start.Object.AddComponent<UiPulse>();
+        Picture(world, "StartKeyHint", start.Object, Center, new Vector2(0f, -150f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"));
+        playUI.startButton = start;
+        start.Object.SetActive(false);
+
+        var next = Press(world, "NextButton", canvas, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f),
+            UiSprites.Raised("button_next", 560f, 170f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "NEXT LEVEL", captionScale: 0.34f),
+            static () => GameManager.instance?.NextLevel());
+        playUI.nextButton = next;
+        next.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// The counter's "Blow": a quick swell when coins land. It starts disabled, so the first coin
+    /// flight only wakes it, and waking it plays the swell (its entry state) once.
+    /// </summary>
+    private static Animator CounterPulse(SceneObject counter)
+    {
+        const float length = 0.35f;
+        var animator = new Animator { EntryState = "Blow" };
+        animator.AddState(new AnimState("Blow", length, false, static (a, t) =>
+        {
+            float s = 1f + 0.35f * MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f));
+            a.Pose(a.Transform, Vector3.Zero, Vector3.Zero, new Vector3(s));
+        }));
+        animator.AddTransition("Blow", "Blow");
+        counter.AddComponent(animator);
+        animator.Enabled = false;
+        return animator;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+using Redline.Engine.UI;
+
+namespace Redline.Game.scenes;
+
+/// <summary>Widget-making shorthands for the play screen's layout code.</summary>
+internal static class PlayScreenKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+
+    /// <summary>A container over the whole of its parent.</summary>
+    public static SceneObject Layer(World world, string name, SceneObject parent, bool active = true)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        obj.SetActive(active);
+        return obj;
+    }
+
+    /// <summary>A container with no picture of its own.</summary>
+    public static SceneObject Group(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, bool active = true)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, pos, size);
+        obj.SetActive(active);
+        return obj;
+    }
+
+    /// <summary>An image; decorative unless <paramref name="catchesPointer"/>, so it never eats a tap meant for a button.</summary>
+    public static Image Picture(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite? sprite, Color? color = null, bool catchesPointer = false)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, pos, size);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    /// <summary>A full-parent dimmer that also stops taps reaching what is under a page.</summary>
+    public static Image Dimmer(World world, string name, SceneObject parent, float alpha = 0.62f)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Color = Color.FromHex(0x05070C, alpha);
+        return image;
+    }
+
+    public static Text Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center, bool outline = true)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, pos, size);
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Bold = bold;
+        text.Align = align;
+        text.Outline = outline;
+        return text;
+    }
+
+    public static Button Press(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite sprite, Action onClick)
+    {
+        var image = Picture(world, name, parent, anchor, pos, size, sprite, catchesPointer: true);
+        var button = image.Object.AddComponent<Button>();
+        button.AddListener(onClick);
+        return button;
+    }
+}

@@ -1,0 +1,12 @@
+using Redline.Game.flow;
+
+namespace Redline.Game.ui;
+
+/// <summary>The play screen's own saved settings.</summary>
+public static class UiPrefs
+{
+    public const string REDUCED_MOTION = "ReducedMotion";
+
+    /// <summary>Whether the player asked for calmer effects (no flashing); off unless saved as 1.</summary>
+    public static bool ReducedMotion => GameContext.IsInstalled && GameContext.Prefs.GetInt(REDUCED_MOTION, 0) == 1;
+}

@@ -1,0 +1,110 @@
+using Redline.Engine.Input;
+using Redline.Engine.UI;
+using Redline.Game.flow;
+using Redline.Game.vehicle;
+
+namespace Redline.Game.Tests.ui;
+
+public class KeyboardTests
+{
+    private static List<string> Clicks(UiRace race)
+    {
+        var clicks = new List<string>();
+        race.Ui.ButtonClicked += b => clicks.Add(b.Name);
+        return clicks;
+    }
+
+    [Fact]
+    public void Digits_and_n_press_the_gate_buttons_through_the_click_path_only_while_the_gate_is_shown()
+    {
+        var race = new UiRace(gradeCount: 4);
+        race.Frame();
+        var clicks = Clicks(race);
+        race.PressKey(Key.Digit1);
+        Assert.Empty(clicks);
+
+        race.Gear.ShowPanel();
+        race.Drive(CarCurGrade.Grade_0, 200f);
+        foreach (var key in new[] { Key.Digit1, Key.Digit3, Key.N, Key.Digit0, Key.Digit5 })
+        {
+            race.PressKey(key);
+        }
+
+        Assert.Equal(["Gear1", "Gear3", "Gear0", "Gear0"], clicks);
+        Assert.Equal(CarCurGrade.Grade_0, race.Move.carCurGrade);
+    }
+
+    [Fact]
+    public void Shoulders_step_the_gear_up_and_down_from_the_cars_grade()
+    {
+        var race = new UiRace();
+        race.Frame();
+        race.Gear.ShowPanel();
+        race.Drive(CarCurGrade.Grade_2, 200f);
+        var clicks = Clicks(race);
+        race.PressKey(Key.PadRightShoulder);
+        race.PressKey(Key.PadRightShoulder);
+        race.PressKey(Key.PadLeftShoulder);
+        Assert.Equal(["Gear3", "Gear4", "Gear3"], clicks);
+    }
+
+    [Fact]
+    public void Space_starts_the_race_and_later_fires_nitro()
+    {
+        var race = new UiRace();
+        race.Frame();
+        race.Screen.PlayUI.GameStartUI();
+        var clicks = Clicks(race);
+        race.PressKey(Key.Space);
+        Assert.Equal(GamePhase.Start, race.Manager.gp);
+
+        race.Move.nitrogenNum = 1;
+        race.Manager.gp = GamePhase.Perform;
+        race.Nitro.ShowPanel();
+        race.PressKey(Key.PadSouth);
+        Assert.Equal(["StartButton", "NitroButton"], clicks);
+        Assert.Equal(0, race.Move.nitrogenNum);
+    }
+
+    [Fact]
+    public void On_a_page_enter_presses_its_primary_button_and_tab_moves_the_focus_frame()
+    {
+        var race = new UiRace();
+        race.Frame();
+        race.Screen.PlayUI.ShowSettlementPanel(false);
+        race.Frame();
+        var clicks = Clicks(race);
+        var frame = race.Screen.Shortcuts.focusRing!;
+
+        race.PressKey(Key.Space);
+        Assert.Empty(clicks);
+        Assert.False(frame.Object.ActiveSelf);
+
+        race.PressKey(Key.Tab);
+        var summary = race.Find("FailResultButton").GetComponent<RectTransform>()!;
+        Assert.True(frame.Object.ActiveSelf);
+        Assert.Equal(summary.WorldCenter, frame.WorldCenter);
+
+        race.PressKey(Key.Tab);
+        race.PressKey(Key.Enter);
+        Assert.Equal(["RetryButton"], clicks);
+        Assert.Equal(1, race.SceneLoads);
+    }
+
+    [Fact]
+    public void Escape_opens_settings_and_closes_them_again()
+    {
+        var race = new UiRace();
+        race.Frame();
+        race.PressKey(Key.Escape);
+        Assert.True(race.Screen.SettingsUI.Object.ActiveSelf);
+
+        // Gear keys belong to the race, not to an open page.
+        race.Gear.ShowPanel();
+        var clicks = Clicks(race);
+        race.PressKey(Key.Digit1);
+        race.PressKey(Key.Escape);
+        Assert.Equal(["SettingsClose"], clicks);
+        Assert.False(race.Screen.SettingsUI.Object.ActiveSelf);
+    }
+}
