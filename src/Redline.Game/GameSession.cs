@@ -99,7 +99,7 @@ public sealed class GameSession : IDisposable
     /// <summary>A script's quit step, or the pause menu's quit.</summary>
     public bool QuitRequested
     {
-        get => quit || (script?.QuitRequested ?? false);
+        get => quit || (script?.QuitRequested ?? false) || (world.Services.Get<ui.QuitRequest>()?.Requested ?? false);
         set => quit = value;
     }
 

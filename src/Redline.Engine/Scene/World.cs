@@ -16,6 +16,9 @@ public sealed class World
 
     private readonly List<SceneObject> objects = [];
     private readonly List<Component> components = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> steppers = [];
+    private readonly List<Component> afterUpdaters = [];
     private readonly List<(SceneObject Obj, double Due)> pendingDestroy = [];
     private readonly List<SceneObject> destroyScratch = [];
     private double accumulator;
@@ -281,10 +284,10 @@ public sealed class World
         }
 
         // 4. per-frame callbacks, in creation order
-        count = components.Count;
+        count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.Started && c.IsActive)
             {
                 Guard(c, static x => x.OnUpdate(), "OnUpdate");
@@ -299,10 +302,10 @@ public sealed class World
         Tweens?.Advance(dt);
 
         // 7. after-updates
-        count = components.Count;
+        count = afterUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = afterUpdaters[i];
             if (c.Started && c.IsActive)
             {
                 Guard(c, static x => x.OnAfterUpdate(), "OnAfterUpdate");
@@ -327,6 +330,21 @@ public sealed class World
     {
         c.Order = nextOrder++;
         components.Add(c);
+        var callbacks = CallbackTable.Of(c.GetType());
+        if ((callbacks & Callbacks.Update) != 0)
+        {
+            updaters.Add(c);
+        }
+
+        if ((callbacks & Callbacks.PhysicsStep) != 0)
+        {
+            steppers.Add(c);
+        }
+
+        if ((callbacks & Callbacks.AfterUpdate) != 0)
+        {
+            afterUpdaters.Add(c);
+        }
     }
 
     internal void ReportError(string where, Exception e)
@@ -344,10 +362,10 @@ public sealed class World
     private void PhysicsStep()
     {
         Clock.PhysicsStepCount++;
-        int count = components.Count;
+        int count = steppers.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = steppers[i];
             if (c.Started && c.IsActive)
             {
                 Guard(c, static x => x.OnPhysicsStep(), "OnPhysicsStep");
@@ -411,23 +429,35 @@ public sealed class World
         RemoveDestroyed();
     }
 
-    private void RemoveDestroyed()
+    private static void Compact(List<Component> list)
     {
         int w = 0;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            if (!components[i].IsDestroyed)
+            if (!list[i].IsDestroyed)
             {
-                components[w++] = components[i];
+                list[w++] = list[i];
             }
         }
 
-        if (w < components.Count)
+        if (w < list.Count)
         {
-            components.RemoveRange(w, components.Count - w);
+            list.RemoveRange(w, list.Count - w);
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        int before = components.Count;
+        Compact(components);
+        if (components.Count != before)
+        {
+            Compact(updaters);
+            Compact(steppers);
+            Compact(afterUpdaters);
         }
 
-        w = 0;
+        int w = 0;
         for (int i = 0; i < objects.Count; i++)
         {
             if (!objects[i].IsDestroyed)

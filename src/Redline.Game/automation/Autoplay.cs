@@ -20,6 +20,7 @@ public sealed class Autoplay
     private GameManager? manager;
     private int shiftsThisRace;
     private AutoplayPolicy shiftPolicy;
+    private bool victorySeen;
 
     public Autoplay(World world, AutoplayPolicy policy)
     {
@@ -58,6 +59,7 @@ public sealed class Autoplay
         {
             manager = gm;
             shiftsThisRace = 0;
+            victorySeen = false;
             nextAction = world.Clock.Time + 0.5;
             return;
         }
@@ -85,7 +87,13 @@ public sealed class Autoplay
 
                 break;
             case GamePhase.GameOver:
-                if (GameEvents.CurrentPage == "victory")
+                if (GameEvents.CurrentPage == "victory" && !victorySeen)
+                {
+                    // Give the page a moment on screen before choosing, as a player would.
+                    victorySeen = true;
+                    nextAction = world.Clock.Time + 1.5;
+                }
+                else if (GameEvents.CurrentPage == "victory")
                 {
                     Press(input, PreferDouble && presser.FindActiveWidget("DoubleButton") is not null ? "DoubleButton" : "NoThanksButton", 1.0);
                 }

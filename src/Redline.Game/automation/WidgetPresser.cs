@@ -14,6 +14,7 @@ public sealed class WidgetPresser
     private readonly World world;
     private int releasePhase;
     private Key releaseKey;
+    private Vector3 pressedAt;
 
     public WidgetPresser(World world) => this.world = world;
 
@@ -26,6 +27,8 @@ public sealed class WidgetPresser
         switch (releasePhase)
         {
             case 1:
+                // The window host writes the real mouse position every frame; release where we pressed.
+                input.MousePosition = pressedAt;
                 input.SetMouseButton(false);
                 break;
             case 2:
@@ -57,7 +60,8 @@ public sealed class WidgetPresser
             return false;
         }
 
-        input.MousePosition = new Vector3(centre.Value.X, centre.Value.Y, 0);
+        pressedAt = new Vector3(centre.Value.X, centre.Value.Y, 0);
+        input.MousePosition = pressedAt;
         input.SetMouseButton(true);
         releasePhase = 1;
         return true;
