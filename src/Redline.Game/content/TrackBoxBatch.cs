@@ -1,0 +1,71 @@
+using System.Numerics;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+
+namespace Redline.Game.content;
+
+/// <summary>
+/// Collects many coloured boxes into one mesh, so hundreds of roadside props cost one draw call.
+/// Boxes are given in the space of the object that will carry the mesh.
+/// </summary>
+public sealed class TrackBoxBatch
+{
+    // The six faces: outward normal, then four corners in the order that winds outward.
+    private static readonly (Vector3 Normal, Vector3 A, Vector3 B, Vector3 C, Vector3 D)[] Faces =
+    [
+        (new(1, 0, 0), new(1, -1, -1), new(1, 1, -1), new(1, 1, 1), new(1, -1, 1)),
+        (new(-1, 0, 0), new(-1, -1, 1), new(-1, 1, 1), new(-1, 1, -1), new(-1, -1, -1)),
+        (new(0, 1, 0), new(-1, 1, -1), new(-1, 1, 1), new(1, 1, 1), new(1, 1, -1)),
+        (new(0, -1, 0), new(-1, -1, 1), new(-1, -1, -1), new(1, -1, -1), new(1, -1, 1)),
+        (new(0, 0, 1), new(1, -1, 1), new(1, 1, 1), new(-1, 1, 1), new(-1, -1, 1)),
+        (new(0, 0, -1), new(-1, -1, -1), new(-1, 1, -1), new(1, 1, -1), new(1, -1, -1)),
+    ];
+
+    private readonly List<Vector3> vertices = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<Color> colors = [];
+    private readonly List<int> indices = [];
+
+    public int BoxCount { get; private set; }
+
+    public TrackBoxBatch Add(Vector3 center, Vector3 size, Color color) => Add(center, size, Quaternion.Identity, color);
+
+    public TrackBoxBatch Add(Vector3 center, Vector3 size, Quaternion rotation, Color color)
+    {
+        Vector3 half = size * 0.5f;
+        foreach (var (n, a, b, c, d) in Faces)
+        {
+            int first = vertices.Count;
+            Vector3 normal = Vector3.Transform(n, rotation);
+            foreach (var corner in (ReadOnlySpan<Vector3>)[a, b, c, d])
+            {
+                vertices.Add(center + Vector3.Transform(corner * half, rotation));
+                normals.Add(normal);
+                colors.Add(color);
+            }
+
+            indices.Add(first);
+            indices.Add(first + 1);
+            indices.Add(first + 2);
+            indices.Add(first);
+            indices.Add(first + 2);
+            indices.Add(first + 3);
+        }
+
+        BoxCount++;
+        return this;
+    }
+
+    public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. colors]);
+
+    /// <summary>An object drawing the collected boxes with one shared material.</summary>
+    public SceneObject CreateObject(World world, string name, SceneObject? parent, Material? material = null)
+    {
+        var obj = world.Create(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Mesh;
+        renderer.Mesh = Build();
+        renderer.Material = material ?? new Material(name, Color.White);
+        return obj;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Redline.Engine.Paths;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+using Redline.Game.content;
+using Redline.Game.vehicle;
+using static Redline.Game.scenes.TrackLayout;
+
+namespace Redline.Game.scenes;
+
+/// <summary>
+/// Two rivals on the outer lanes. Each lane path starts behind the start line, so a rival begins
+/// part-way along it (below the distance at which the progress bar starts counting) and parks at
+/// its end, short of the ramp.
+/// </summary>
+public static class RivalBuilder
+{
+    /// <summary>How far behind the start line each lane path begins.</summary>
+    public const float LaneLeadIn = 20f;
+
+    public const float LaneEndZ = RampFootZ - 40f;
+
+    public static RivalParts Build(World world)
+    {
+        var aiSpace = world.Create("aiSpace");
+        var rivals = new List<AiCar>
+        {
+            Rival(world, aiSpace, "Rival1", -LaneOffset, VehiclePalette.RivalPaintA),
+            Rival(world, aiSpace, "Rival2", LaneOffset, VehiclePalette.RivalPaintB),
+        };
+        return new RivalParts(aiSpace, rivals);
+    }
+
+    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, Color paint)
+    {
+        var obj = world.Create(name, aiSpace);
+        obj.Transform.Position = new Vector3(x, 0.03f, 0);
+        var lane = new CurvePath(BezierPath.Through([new Vector3(x, 0.03f, -LaneLeadIn), new Vector3(x, 0.03f, LaneEndZ)]));
+        var follower = obj.AddComponent<CurveFollower>();
+        follower.path = lane;
+        follower.endOfPathMode = EndOfPathMode.Stop;
+        follower.distanceTravelled = LaneLeadIn;
+        follower.speed = 0f;
+        follower.index = -1;
+
+        var model = VehicleModel.Build(world, obj, "Model", paint, VehiclePalette.RivalStripe);
+        var ai = obj.AddComponent<AiCar>();
+        ai.follower = follower;
+        ai.wheels = model.Wheels;
+        return ai;
+    }
+}
