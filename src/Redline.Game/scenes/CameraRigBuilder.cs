@@ -9,13 +9,17 @@ namespace Redline.Game.scenes;
 
 /// <summary>
 /// Builds the camera rig: rig (follows the car) → shake carrier → pulse carrier → main camera,
-/// with its post-processing volume and the nitro shock-wave template. The rig stands where the
-/// car stands, so every shot's local position reads as an offset from the car.
+/// with its post-processing volume and the nitro shock-wave template. The rig stands a few metres
+/// behind the car: the scripted shots are authored around a car that sits that far ahead of the
+/// rig's origin, and with it every shot puts the car in the middle of the portrait frame.
 /// </summary>
 public static class CameraRigBuilder
 {
+    /// <summary>How far the car sits ahead of the rig's origin.</summary>
+    public const float CarAhead = 4.4f;
+
     /// <summary>Where the camera waits before the start button: a low front three-quarter view.</summary>
-    public static readonly Vector3 IdlePosition = new(-4.6f, 2.1f, 7.2f);
+    public static readonly Vector3 IdlePosition = new(-4.6f, 2.1f, 7.2f + CarAhead);
 
     public static readonly Vector3 IdleEuler = new(9f, 147f, 0f);
 
@@ -25,7 +29,7 @@ public static class CameraRigBuilder
     public static CameraRig Build(World world, SceneObject carSpace, Material occluder)
     {
         var rig = world.Create("CameraRig");
-        rig.Transform.Position = new Vector3(carSpace.Transform.Position.X, 0f, carSpace.Transform.Position.Z);
+        rig.Transform.Position = new Vector3(carSpace.Transform.Position.X, 0f, carSpace.Transform.Position.Z - CarAhead);
         var shake = world.Create("ShakeCarrier", rig);
         var pulse = world.Create("PulseCarrier", shake);
         var cameraObj = world.Create("Main Camera", pulse);

@@ -18,6 +18,9 @@ public static class RivalBuilder
     /// <summary>How far behind the start line each lane path begins.</summary>
     public const float LaneLeadIn = 20f;
 
+    /// <summary>How far behind the start line the right-hand rival stands.</summary>
+    public const float RightLaneStagger = 9f;
+
     public const float LaneEndZ = RampFootZ - 40f;
 
     public static RivalParts Build(World world)
@@ -25,21 +28,24 @@ public static class RivalBuilder
         var aiSpace = world.Create("aiSpace");
         var rivals = new List<AiCar>
         {
-            Rival(world, aiSpace, "Rival1", -LaneOffset, VehiclePalette.RivalPaintA),
-            Rival(world, aiSpace, "Rival2", LaneOffset, VehiclePalette.RivalPaintB),
+            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, VehiclePalette.RivalPaintA),
+
+            // The start shots film the car from its right: this rival waits a few lengths back
+            // so it never stands between the camera and the player at the lights.
+            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, VehiclePalette.RivalPaintB),
         };
         return new RivalParts(aiSpace, rivals);
     }
 
-    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, Color paint)
+    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, Color paint)
     {
         var obj = world.Create(name, aiSpace);
-        obj.Transform.Position = new Vector3(x, 0.03f, 0);
+        obj.Transform.Position = new Vector3(x, 0.03f, startZ);
         var lane = new CurvePath(BezierPath.Through([new Vector3(x, 0.03f, -LaneLeadIn), new Vector3(x, 0.03f, LaneEndZ)]));
         var follower = obj.AddComponent<CurveFollower>();
         follower.path = lane;
         follower.endOfPathMode = EndOfPathMode.Stop;
-        follower.distanceTravelled = LaneLeadIn;
+        follower.distanceTravelled = LaneLeadIn + startZ;
         follower.speed = 0f;
         follower.index = -1;
 
