@@ -71,6 +71,7 @@ public sealed class GameSession : IDisposable
         Ui = new UiSystem(world);
         world.Services.Set(Ui);
         world.Services.Set(Prefs);
+        world.Services.Set(Pause);
         DevicePlatform.Install(world);
         TweenRunner.Attach(world);
         world.Services.Set(PhysicsWorld.Attach(world));
@@ -93,6 +94,8 @@ public sealed class GameSession : IDisposable
 
     public UiSystem Ui { get; }
 
+    public PauseState Pause { get; } = new();
+
     /// <summary>The host's own input (window events); the script, if any, acts after it.</summary>
     public Action<InputState>? HostInput { get; set; }
 
@@ -106,7 +109,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs one frame of the game; <paramref name="draw"/> is the host's drawing.</summary>
     public void Frame(float dt, Action? draw = null)
     {
-        world.Frame(dt, draw);
+        world.Frame(Pause.Paused ? 0f : dt, draw);
         trace?.AfterFrame();
     }
 
