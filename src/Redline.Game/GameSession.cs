@@ -96,6 +96,9 @@ public sealed class GameSession : IDisposable
 
     public PauseState Pause { get; } = new();
 
+    /// <summary>The autoplay driving this session, if one was asked for.</summary>
+    public Autoplay? Autoplay => autoplay;
+
     /// <summary>The host's own input (window events); the script, if any, acts after it.</summary>
     public Action<InputState>? HostInput { get; set; }
 
@@ -115,8 +118,32 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // The singletons of this world must not outlive it: a later session in the same process
+        // (tests, benchmarks) would otherwise find them alive and remove its own.
+        if (GameManager.instance?.World == world)
+        {
+            GameManager.instance = null;
+        }
+
+        if (AdsManager.Instance?.World == world)
+        {
+            AdsManager.Instance = null;
+            AdsManager.successCallback.Clear();
+        }
+
+        if (AudioManager.instance?.World == world)
+        {
+            AudioManager.instance = null;
+        }
+
+        if (DevicePlatform.World == world)
+        {
+            DevicePlatform.Reset();
+        }
+
         trace?.Dispose();
         script?.Dispose();
+        autoplay?.Dispose();
         try
         {
             Prefs.Flush();

@@ -10,7 +10,7 @@ namespace Redline.Game.automation;
 /// Plays the game through its real widgets as a player would: start, gear taps, nitro and the
 /// victory choice, each a pointer press on the widget. The policy decides only when to shift.
 /// </summary>
-public sealed class Autoplay
+public sealed class Autoplay : IDisposable
 {
     private static readonly string[] GearNames = ["Gear0", "Gear1", "Gear2", "Gear3", "Gear4", "Gear5", "Gear6"];
     private readonly World world;
@@ -21,16 +21,18 @@ public sealed class Autoplay
     private int shiftsThisRace;
     private AutoplayPolicy shiftPolicy;
     private bool victorySeen;
+    private bool adFinished;
 
     public Autoplay(World world, AutoplayPolicy policy)
     {
         this.world = world;
         this.policy = policy;
         presser = new WidgetPresser(world);
+        GameEvents.Ad += OnAd;
     }
 
     /// <summary>Chooses the double-income button on the victory page instead of no-thanks.</summary>
-    public bool PreferDouble { get; init; }
+    public bool PreferDouble { get; set; }
 
     public static AutoplayPolicy Parse(string name) => name.ToLowerInvariant() switch
     {
@@ -52,6 +54,18 @@ public sealed class Autoplay
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed || gm.playerMove is null || world.Clock.Time < nextAction)
         {
+            return;
+        }
+
+        // An advert covers the screen: watch it to the end, as a player wanting the reward would.
+        if (presser.FindActiveWidget("AdClose") is not null)
+        {
+            if (adFinished)
+            {
+                adFinished = false;
+                Press(input, "AdClose", 0.5);
+            }
+
             return;
         }
 
@@ -95,12 +109,7 @@ public sealed class Autoplay
                 }
                 else if (GameEvents.CurrentPage == "victory")
                 {
-                    Press(input, PreferDouble && presser.FindActiveWidget("DoubleButton") is not null ? "DoubleButton" : "NoThanksButton", 1.0);
-                }
-
-                if (presser.FindActiveWidget("AdClose") is not null)
-                {
-                    Press(input, "AdClose", 0.5);
+                    Press(input, PreferDouble && presser.FindActiveWidget("DoubleButton") is not null ? "DoubleButton" : "NoThanksButton", 2.0);
                 }
 
                 break;
@@ -159,6 +168,16 @@ public sealed class Autoplay
             shiftPolicy = policy == AutoplayPolicy.Random
                 ? (AutoplayPolicy)world.Random.Range(0, 3)
                 : policy;
+        }
+    }
+
+    public void Dispose() => GameEvents.Ad -= OnAd;
+
+    private void OnAd(string kind, string what, string placement)
+    {
+        if (what is "end" or "reward")
+        {
+            adFinished = true;
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class SessionFixture : IDisposable
     public SessionFixture(string? dataDir = null, string? script = null, string? trace = null, int seed = 1)
     {
         GameManager.instance = null;
+
+        // The item store outlives scenes within a process; each test starts a fresh player.
+        G.dc.items = [];
         World = new World(seed);
         World.Clock.SetLocalNowSource(() => new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Local));
         Session = new GameSession(World, new GameOptions { DataDir = dataDir, ScriptPath = script, TracePath = trace, Seed = seed, Headless = true });

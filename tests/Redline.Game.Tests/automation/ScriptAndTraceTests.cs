@@ -1,0 +1,70 @@
+using Redline.Game.automation;
+using Redline.Game.flow;
+
+namespace Redline.Game.Tests.automation;
+
+public sealed class ScriptAndTraceTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "redline-trace-" + Guid.NewGuid().ToString("N"));
+
+    public ScriptAndTraceTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Play(string name, string script, double seconds, int seed = 5)
+    {
+        string scriptPath = Path.Combine(dir, name + ".script");
+        string tracePath = Path.Combine(dir, name + ".jsonl");
+        File.WriteAllText(scriptPath, script);
+        using (var game = new AutoplayFixture("", seed, scriptPath, tracePath))
+        {
+            game.RunUntil(() => game.Session.QuitRequested, seconds);
+        }
+
+        return File.ReadAllText(tracePath);
+    }
+
+    [Fact]
+    public void A_scripted_race_traces_its_moments_and_replays_byte_for_byte()
+    {
+        const string script = """
+            {"at": 1, "press": "StartButton"}
+            {"on": "phase:Start", "delay": 0.5, "press": "Gear1"}
+            {"on": "speed>=35", "press": "Gear2"}
+            {"on": "speed>=60", "key": "3"}
+            {"at": 12, "quit": true}
+            """;
+        string first = Play("a", script, 20);
+        string second = Play("b", script, 20);
+        Assert.Equal(first, second);
+        Assert.Contains("\"type\":\"scene\",\"name\":\"PlayScene\"", first);
+        Assert.Contains("\"type\":\"phase\",\"value\":\"Start\"", first);
+        Assert.Contains("\"type\":\"phase\",\"value\":\"Play\"", first);
+        Assert.Contains("\"type\":\"shift\",\"index\":2,\"accepted\":true", first);
+        Assert.Contains("\"type\":\"shift\",\"index\":3,\"accepted\":true", first);
+        Assert.Contains("\"type\":\"sample\"", first);
+        Assert.Contains("\"type\":\"pref\",\"key\":\"login_time\"", first);
+        var start = first.Split('\n').First(l => l.Contains("\"value\":\"Start\"", StringComparison.Ordinal));
+        var play = first.Split('\n').First(l => l.Contains("\"value\":\"Play\"", StringComparison.Ordinal));
+        Assert.InRange(Time(play) - Time(start), 3.98, 4.05);
+    }
+
+    [Theory]
+    [InlineData("{\"at\": 1, \"press\": \"NoSuchButton\"}", "no active widget named \"NoSuchButton\"")]
+    [InlineData("{\"on\": \"phase:Flying\", \"press\": \"StartButton\"}", "unknown phase")]
+    [InlineData("{\"at\": 1}", "exactly one action")]
+    [InlineData("not json", "not valid JSON")]
+    public void Bad_scripts_stop_with_a_clear_message(string script, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => Play("bad", script, 3));
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith("script line 1:", e.Message);
+    }
+
+    private static double Time(string line)
+    {
+        int i = line.IndexOf("\"t\":", StringComparison.Ordinal) + 4;
+        int j = line.IndexOf(',', i);
+        return double.Parse(line[i..j], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
