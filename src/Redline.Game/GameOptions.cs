@@ -16,6 +16,12 @@ public sealed class GameOptions
     /// <summary>Where to write the trace: a file, "-" for standard output, or null for none.</summary>
     public string? TracePath { get; init; }
 
+    /// <summary>
+    /// Folder of the shipped content files (game_data.json); null looks beside the program, and the
+    /// copy built into the program serves when there is no file.
+    /// </summary>
+    public string? ContentDir { get; init; }
+
     /// <summary>An autoplay policy name (perfect, early, late, idle, random), or null.</summary>
     public string? Autoplay { get; init; }
 }

@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
         Prefs = options.DataDir is null ? PreferencesStore.InMemory() : new PreferencesStore(options.DataDir, world.Log.Write);
         var resources = new TextResources(world.Log.Write);
         resources.RegisterEmbedded(typeof(GameSession).Assembly);
+        RegisterContentFiles(resources, options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
         GameContext.Install(world, Prefs, resources);
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
@@ -151,6 +152,26 @@ public sealed class GameSession : IDisposable
         catch (StorageException e)
         {
             world.Log.Write("Saving settings on exit failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Content files on disk take precedence over the built-in copies, so a damaged file is noticed.</summary>
+    private static void RegisterContentFiles(TextResources resources, string dir)
+    {
+        string gameData = Path.Combine(dir, "game_data.json");
+        if (File.Exists(gameData))
+        {
+            resources.Register("game_data", () =>
+            {
+                try
+                {
+                    return File.ReadAllText(gameData);
+                }
+                catch (IOException e)
+                {
+                    throw new ContentException($"content 'game_data' cannot be read: {e.Message}", e);
+                }
+            });
         }
     }
 

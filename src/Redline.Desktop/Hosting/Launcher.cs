@@ -40,7 +40,7 @@ public static class Launcher
             // Headless runs keep their saves in memory unless told otherwise, so that runs repeat exactly.
             dataDir = o.DataDir is not null || !o.Headless ? DataFolder.Resolve(o.DataDir) : null;
             var stats = o.Stats ? new FrameStats() : null;
-            var result = o.Headless ? RunHeadless(o, dataDir, stats, startTimestamp) : RunWindow(o, dataDir, stats, startTimestamp);
+            var result = o.Headless ? RunHeadless(o, dataDir, stats, startTimestamp, stderr) : RunWindow(o, dataDir, stats, startTimestamp, stderr);
             if (stats is not null)
             {
                 (o.TraceOnStdout ? stderr : stdout).WriteLine(stats.Report());
@@ -79,18 +79,20 @@ public static class Launcher
         ScriptPath = o.ScriptPath,
         TracePath = o.TracePath,
         Autoplay = o.Autoplay,
+        ContentDir = Environment.GetEnvironmentVariable("REDLINE_CONTENT_DIR"),
     };
 
-    private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start)
+    private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr)
     {
         var world = new World(o.Seed);
         using var session = new GameSession(world, GameOptionsFor(o, dataDir));
+        ReportRecovery(session, stderr);
         var host = new HeadlessHost(o.Fps, new RunLimits(o.Frames, o.Seconds), stats, start);
         host.Run(new SessionGame(session, Interrupted));
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(RunOptions o, string? dataDir, FrameStats? stats, long start)
+    private static int RunWindow(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr)
     {
         using var host = new WindowHost(new WindowHostOptions
         {
@@ -114,7 +116,17 @@ public static class Launcher
         }
 
         using var session = new GameSession(world, GameOptionsFor(o, dataDir));
+        ReportRecovery(session, stderr);
         host.Run(new SessionGame(session, Interrupted), stats, start);
         return ExitCodes.Success;
+    }
+
+    /// <summary>A save that had to be recovered is worth a line on the terminal, not only in the log.</summary>
+    private static void ReportRecovery(GameSession session, TextWriter stderr)
+    {
+        if (session.Prefs.RecoveryNote is { } note)
+        {
+            stderr.WriteLine($"{RedlineCommand.Name}: {note}");
+        }
     }
 }
