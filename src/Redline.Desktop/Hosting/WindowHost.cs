@@ -75,6 +75,10 @@ public sealed class WindowHost : IDisposable
     {
         world = game.World;
         game.SetHostInput(readInput);
+
+        // DesktopHaptics.Rumble stays unbound on purpose: the window library's desktop build has
+        // SetGamepadVibration, but there it only logs that vibration is not available on this
+        // platform. Bound, every tap would be reported as felt while the pad stays still.
         long frames = 0;
         long last = Stopwatch.GetTimestamp();
         double frameBudget = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;

@@ -45,6 +45,12 @@ public readonly record struct PostSettings(
             };
         }
 
+        // The player asked for a calm view: the grading is a look, the rest is movement.
+        if (volume.Suppressed)
+        {
+            return s;
+        }
+
         if (profile.Get<ChromaticAberration>() is { IsVisible: true } aberration)
         {
             s = s with { Aberration = aberration.Intensity * weight };

@@ -12,4 +12,11 @@ public sealed class PostProcessVolume : Component
 
     /// <summary>Overall blend of the profile onto the view, in [0, 1].</summary>
     public float Weight { get; set; } = 1f;
+
+    /// <summary>
+    /// Keeps the view steady for players who asked for calmer effects: the aberration, the vignette
+    /// and the lens distortion are not drawn, the colour grading still is. Their intensities are
+    /// left alone, so whatever animates them carries on as before.
+    /// </summary>
+    public bool Suppressed { get; set; }
 }

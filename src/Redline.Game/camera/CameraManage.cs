@@ -7,6 +7,7 @@ using Redline.Engine.Routines;
 using Redline.Engine.Scene;
 using Redline.Engine.Tweens;
 using Redline.Game.flow;
+using Redline.Game.ui;
 
 namespace Redline.Game.camera;
 
@@ -45,6 +46,7 @@ public class CameraManage : Component
     private readonly Action finishShot;
     private readonly Func<bool> nitrogenReleased;
     private readonly Wait nitrogenHold = Wait.Seconds(1f);
+    private PostProcessVolume? volume;
 
     public CameraManage()
     {
@@ -165,11 +167,15 @@ public class CameraManage : Component
         }
 
         var gm = GameManager.instance!;
+        bool calm = UiPrefs.ReducedMotionIn(World);
         if (gm.gp == GamePhase.Perform)
         {
             var space = carSpace.Transform;
             space.LocalPosition = Vector3.Zero;
-            space.LocalPosition = new Vector3(Random.Range(-0.05f, 0.05f), Random.Range(-0.05f, 0.05f), 0f);
+
+            // The numbers are taken either way, so calm mode replays the same random sequence.
+            var jitter = new Vector3(Random.Range(-0.05f, 0.05f), Random.Range(-0.05f, 0.05f), 0f);
+            space.LocalPosition = calm ? Vector3.Zero : jitter;
         }
 
         if (isShaking && gm.gp == GamePhase.Play)
@@ -178,6 +184,32 @@ public class CameraManage : Component
             var f = CameraTransform.Forward;
             var target = cmaeraMainMaxPos - (f * gm.playerMove.Speed * 0.025f);
             CameraTransform.LocalPosition = Vector3.Lerp(cmaeraMainMaxPos, target, Math.Clamp(shakingProgress, 0f, 1f));
+        }
+
+        if (calm)
+        {
+            HoldCarriersStill();
+        }
+
+        volume ??= cameraMain.GetComponent<PostProcessVolume>();
+        if (volume is not null)
+        {
+            volume.Suppressed = calm;
+        }
+    }
+
+    /// <summary>
+    /// Reduced motion: the long shake and the gear-change pulse keep running on their carriers (the
+    /// effect flag and the routines' timings are part of the race), but both carriers are put back at
+    /// rest before the frame is drawn. Checked every frame, so switching it on mid-race calms a shake
+    /// that is already under way.
+    /// </summary>
+    private void HoldCarriersStill()
+    {
+        // Only the carriers between the rig and the camera: the rig itself follows the car.
+        for (var carrier = CameraTransform.Parent; carrier is not null && carrier != Transform; carrier = carrier.Parent)
+        {
+            carrier.LocalPosition = Vector3.Zero;
         }
     }
 

@@ -29,6 +29,7 @@ public static class PlayScreenBuilder
         var (settlement, victory, fail) = PlayScreenPages.BuildSettlement(world, canvas, playUI);
         var (result, resultPage) = PlayScreenPages.BuildResult(world, canvas);
         var (settings, settingsPage, settingsClose) = PlayScreenOverlays.BuildSettings(world, canvas);
+        var (pauseMenu, pausePage) = PauseMenuBuilder.Build(world, canvas, settings.Object);
         var rocker = PlayScreenOverlays.BuildRocker(world, canvas);
         var flyCoin = PlayScreenOverlays.BuildFlyCoin(world, canvas);
         var focus = PlayScreenOverlays.BuildFocusFrame(world, canvas);
@@ -55,9 +56,11 @@ public static class PlayScreenBuilder
         shortcuts.settingsPage = settings.Object;
         shortcuts.resultPage = result.Object;
         shortcuts.focusRing = focus;
+        shortcuts.pauseMenu = pauseMenu;
 
         // Highest first: a page opened over another takes the keys.
         shortcuts.pages.Add(settingsPage);
+        shortcuts.pages.Add(pausePage);
         shortcuts.pages.Add(resultPage);
         shortcuts.pages.Add(victory);
         shortcuts.pages.Add(fail);

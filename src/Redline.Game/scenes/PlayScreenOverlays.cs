@@ -29,7 +29,7 @@ internal static class PlayScreenOverlays
         haptics.Button.AddListener(settings.ToggleHaptics);
         motion.Button.AddListener(settings.ToggleReducedMotion);
 
-        var quit = Press(world, "QuitButton", card, Center, new Vector2(0f, -250f), new Vector2(520f, 140f),
+        var quit = Press(world, "SettingsQuitButton", card, Center, new Vector2(0f, -250f), new Vector2(520f, 140f),
             UiSprites.Raised("button_quit", 520f, 140f, UiPalette.Red, UiPalette.DeepRed, "QUIT GAME", captionScale: 0.36f), settings.Quit);
         var close = Press(world, "SettingsClose", card, Center, new Vector2(370f, 500f), new Vector2(110f, 110f), UiIcons.Close(), settings.Close);
         Label(world, "SettingsKeys", card, Center, new Vector2(0f, -440f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false);

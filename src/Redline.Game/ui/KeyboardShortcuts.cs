@@ -11,7 +11,8 @@ namespace Redline.Game.ui;
 /// system, the same path as a pointer, so a key can never do what the visible button would not.
 /// Digits and N pick gears, shoulders step up and down, Space and the pad's south button start and
 /// fire nitro, Enter presses the focused button of the open page (its primary one until the
-/// player moves the focus with Tab or the arrows), Escape opens or closes settings.
+/// player moves the focus with Tab or the arrows), Escape and the pad's Start close the open page
+/// or else pause and resume the game.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -26,6 +27,7 @@ public class KeyboardShortcuts : Component
     public SceneObject? settingsPage;
     public SceneObject? resultPage;
     public RectTransform? focusRing;
+    public PauseMenu? pauseMenu;
     public readonly List<ShortcutPage> pages = [];
 
     private UiSystem? ui;
@@ -111,13 +113,25 @@ public class KeyboardShortcuts : Component
         {
             Click(settingsClose);
         }
+        else if (pauseMenu is not null && pauseMenu.IsOpen)
+        {
+            Click(pauseMenu.resumeButton);
+        }
         else if (resultPage is not null && resultPage.ActiveInHierarchy)
         {
             Click(resultContinue);
         }
         else if (!input.WasKeyPressed(Key.PadEast))
         {
-            Click(settingsButton);
+            // The pad's back button only ever closes something; Escape and Start pause.
+            if (pauseMenu is not null)
+            {
+                pauseMenu.Pause();
+            }
+            else
+            {
+                Click(settingsButton);
+            }
         }
 
         return true;

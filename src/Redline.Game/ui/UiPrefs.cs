@@ -1,3 +1,4 @@
+using Redline.Engine.Scene;
 using Redline.Game.flow;
 
 namespace Redline.Game.ui;
@@ -9,4 +10,7 @@ public static class UiPrefs
 
     /// <summary>Whether the player asked for calmer effects (no flashing); off unless saved as 1.</summary>
     public static bool ReducedMotion => GameContext.IsInstalled && GameContext.Prefs.GetInt(REDUCED_MOTION, 0) == 1;
+
+    /// <summary>The same, asked by a component of <paramref name="world"/>: another world's settings are not its own.</summary>
+    public static bool ReducedMotionIn(World world) => ReducedMotion && ReferenceEquals(GameContext.World, world);
 }

@@ -245,7 +245,9 @@ public class PlayerMove : Component
         ShowTailAndDust();
         if (GameManager.instance!.gp == GamePhase.Start && carCurGrade != CarCurGrade.Grade_0)
         {
-            Object.GetChild(0).Transform.ShakeLocalRotation(2f * Time.FrameDuration, RevShakeStrength, 1, 90f, false, true);
+            // A still shake when the player asked for calm: the same tween and random draws, nothing to see.
+            var strength = UiPrefs.ReducedMotionIn(World) ? Vector3.Zero : RevShakeStrength;
+            Object.GetChild(0).Transform.ShakeLocalRotation(2f * Time.FrameDuration, strength, 1, 90f, false, true);
         }
     }
 

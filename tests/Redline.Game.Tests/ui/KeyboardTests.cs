@@ -92,11 +92,11 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Escape_opens_settings_and_closes_them_again()
+    public void Escape_closes_the_settings_opened_by_the_gear_button()
     {
         var race = new UiRace();
         race.Frame();
-        race.PressKey(Key.Escape);
+        race.Ui.Click(race.Find("SettingsButton").GetComponent<Button>()!);
         Assert.True(race.Screen.SettingsUI.Object.ActiveSelf);
 
         // Gear keys belong to the race, not to an open page.

@@ -76,7 +76,7 @@ public class PlayScreenLayoutTests
 
         race.Screen.SettingsUI.Show();
         race.Frame();
-        CheckHits(race, ["SettingsClose", "AudioSwitch", "HapticsSwitch", "ReducedMotionSwitch", "QuitButton"], width, height);
+        CheckHits(race, ["SettingsClose", "AudioSwitch", "HapticsSwitch", "ReducedMotionSwitch", "SettingsQuitButton"], width, height);
     }
 
     private static void CheckHits(UiRace race, string[] names, float width, float height)

@@ -72,7 +72,7 @@ public class SettingsTests
     {
         var race = new UiRace();
         Open(race);
-        race.Ui.Click(race.Find("QuitButton").GetComponent<Button>()!);
+        race.Ui.Click(race.Find("SettingsQuitButton").GetComponent<Button>()!);
         Assert.True(race.World.Services.Get<QuitRequest>()!.Requested);
         race.Ui.Click(race.Find("SettingsClose").GetComponent<Button>()!);
         Assert.False(race.Screen.SettingsUI.Object.ActiveSelf);

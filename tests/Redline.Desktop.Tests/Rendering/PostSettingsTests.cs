@@ -1,0 +1,33 @@
+using Redline.Desktop.Rendering;
+using Redline.Engine.PostProcessing;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+
+namespace Redline.Desktop.Tests.Rendering;
+
+public sealed class PostSettingsTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_suppressed_volume_keeps_the_grading_and_draws_none_of_the_moving_effects(bool suppressed)
+    {
+        var world = new World(1);
+        var camera = world.Create("Main Camera").AddComponent<Camera>();
+        var volume = camera.Object.AddComponent<PostProcessVolume>();
+        var profile = volume.Profile;
+        profile.Get<ColorGrading>()!.Saturation = 1.2f;
+        profile.Get<ChromaticAberration>()!.Intensity = 0.5f;
+        profile.Get<Vignette>()!.Intensity = 0.4f;
+        profile.Get<LensDistortion>()!.Intensity = -20f;
+        volume.Suppressed = suppressed;
+
+        var s = PostSettings.From(camera);
+
+        Assert.Equal(1f, s.Grading);
+        Assert.Equal(1.2f, s.Saturation);
+        float on = suppressed ? 0f : 1f;
+        Assert.Equal((0.5f * on, 0.4f * on, -20f * on), (s.Aberration, s.Vignette, s.Distortion));
+        Assert.Equal(0.4f, profile.Get<Vignette>()!.Intensity);
+    }
+}
