@@ -145,6 +145,7 @@ public sealed class GameSession : IDisposable
         trace?.Dispose();
         script?.Dispose();
         autoplay?.Dispose();
+        DestroyEverything();
         try
         {
             Prefs.Flush();
@@ -152,6 +153,27 @@ public sealed class GameSession : IDisposable
         catch (StorageException e)
         {
             world.Log.Write("Saving settings on exit failed: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Components that listen to the game's static events let go of them when destroyed; a world
+    /// merely dropped would stay reachable through them, session after session.
+    /// </summary>
+    private void DestroyEverything()
+    {
+        var roots = new List<SceneObject>();
+        foreach (var o in world.Objects)
+        {
+            if (!o.IsDestroyed && o.Parent is null)
+            {
+                roots.Add(o);
+            }
+        }
+
+        foreach (var o in roots)
+        {
+            world.DestroyNow(o);
         }
     }
 

@@ -25,11 +25,34 @@ public sealed class BoxCollider : PhysicsComponent
     private Vector3 appliedPosition;
     private Quaternion appliedRotation;
     private Vector3 appliedSize;
+    private Vector3 size = Vector3.One;
+    private Vector3 center;
+
+    // The world's transform counter when the pose was last read: most boxes are track pieces
+    // that never move, and re-reading every box's pose through its parents each step was a
+    // large share of a step.
+    private long poseReadAt = -1;
 
     /// <summary>Full extents before the transform's scale; changes take effect at the next step.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            poseReadAt = -1;
+        }
+    }
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            poseReadAt = -1;
+        }
+    }
 
     public bool IsTrigger
     {
@@ -174,6 +197,11 @@ public sealed class BoxCollider : PhysicsComponent
         else
         {
             body.MotionType = MotionType.Static;
+
+            // With deactivation off a static body would stay awake for good, and every awake
+            // proxy costs a bounding-box refresh and pair upkeep each step. Asleep, it still
+            // collides with the awake bodies and moves when its transform does.
+            physics.Native.ForceSleepIsland(body.Island);
         }
 
         soloBody = body;
@@ -227,6 +255,11 @@ public sealed class BoxCollider : PhysicsComponent
             body.Friction = friction;
         }
 
+        if (poseReadAt >= 0 && Transform.LatestChangeInChain() <= poseReadAt)
+        {
+            return;
+        }
+
         ReadWorldPose(out Vector3 pos, out Quaternion rot, out Vector3 s);
         if (pos != appliedPosition)
         {
@@ -252,6 +285,7 @@ public sealed class BoxCollider : PhysicsComponent
 
     private void ReadWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 worldSize)
     {
+        poseReadAt = World.TransformStamp;
         PoseMath.ToWorld(Transform, Center, Size, out position, out rotation, out worldSize);
         worldSize = PoseMath.ValidSize(worldSize);
     }

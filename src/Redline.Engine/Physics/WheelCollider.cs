@@ -167,7 +167,7 @@ public sealed class WheelCollider : PhysicsComponent
         {
             Jitter2.LinearMath.JVector j = contact.Normal * contact.Load;
             Jitter2.LinearMath.JVector at = contact.Point;
-            body.ApplyImpulse(j, at);
+            WheelPhysics.Push(body, j, at);
         }
     }
 

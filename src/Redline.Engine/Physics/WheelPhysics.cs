@@ -72,7 +72,32 @@ internal static class WheelPhysics
         contact.Across = across;
         JVector j = (contact.Forward * dAlong) + (contact.Side * dAcross);
         JVector at = contact.Point;
-        body.ApplyImpulse(j, at);
+        Push(body, j, at);
         return spin - (dAlong * radius / inertia);
+    }
+
+    /// <summary>
+    /// The native impulse at a point, minus its refresh of a CCD body's broad-phase box: the
+    /// wheels push dozens of times a step, and the box is refreshed at the end of the step anyway,
+    /// before anything reads it.
+    /// </summary>
+    public static void Push(Jitter2.Dynamics.RigidBody body, in JVector impulse, in JVector position)
+    {
+        ref var data = ref body.Data;
+        if (!data.IsActive || !body.EnableCcd)
+        {
+            body.ApplyImpulse(impulse, position);
+            return;
+        }
+
+        if (data.MotionType != MotionType.Dynamic || impulse.LengthSquared() < 1e-16f)
+        {
+            return;
+        }
+
+        JVector.Subtract(in position, in data.Position, out JVector arm);
+        JVector.Cross(in arm, in impulse, out arm);
+        data.Velocity += JVector.Multiply(in impulse, in data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(in arm, in data.InverseInertiaWorld);
     }
 }

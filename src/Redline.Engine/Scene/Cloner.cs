@@ -155,7 +155,12 @@ internal static class Cloner
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    list.Add(f);
+                    // A value-type field can never hold a reference to remap, and reading it
+                    // through reflection would box it: effects cloned in a race stay light.
+                    if (!f.FieldType.IsValueType)
+                    {
+                        list.Add(f);
+                    }
                 }
             }
 

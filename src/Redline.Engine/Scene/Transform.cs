@@ -26,37 +26,61 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(localRotation);
-        set => localRotation = MathUtil.Euler(value);
+        set
+        {
+            localRotation = MathUtil.Euler(value);
+            Touch();
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Touch();
+        }
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Parent.Rotation * localRotation;
-        set => localRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set
+        {
+            localRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+            Touch();
+        }
     }
 
     public Vector3 EulerAngles
@@ -73,6 +97,24 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
 
     public Vector3 Right => Vector3.Transform(MathUtil.Right, Rotation);
+
+    /// <summary>
+    /// When this transform's own placement or parent last changed, on its world's counter. The
+    /// latest along the parent chain tells whether a world pose computed earlier still holds.
+    /// </summary>
+    internal long ChangeStamp { get; private set; }
+
+    /// <summary>The latest <see cref="ChangeStamp"/> of this transform and its ancestors.</summary>
+    internal long LatestChangeInChain()
+    {
+        long latest = ChangeStamp;
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            latest = Math.Max(latest, p.ChangeStamp);
+        }
+
+        return latest;
+    }
 
     public Transform GetChild(int index) => children[index];
 
@@ -129,6 +171,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Touch();
         if (keepWorld)
         {
             Position = worldPos;
@@ -180,6 +223,8 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    private void Touch() => ChangeStamp = Object.World.NextTransformStamp();
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

@@ -19,11 +19,14 @@ public sealed class World
     private readonly List<Component> updaters = [];
     private readonly List<Component> steppers = [];
     private readonly List<Component> afterUpdaters = [];
+    private readonly List<Component> unstarted = [];
     private readonly List<(SceneObject Obj, double Due)> pendingDestroy = [];
     private readonly List<SceneObject> destroyScratch = [];
     private double accumulator;
     private int nextOrder;
     private string? pendingScene;
+    private bool anyDestroyed;
+    private long transformStamp;
 
     public World(int seed = 0, Clock? clock = null)
     {
@@ -76,6 +79,14 @@ public sealed class World
     public IReadOnlyList<SceneObject> Objects => objects;
 
     public int LiveComponentCount => components.Count;
+
+    /// <summary>Changes whenever a component is added or removed, so systems can cache what they look up.</summary>
+    public int ComponentSetVersion { get; private set; }
+
+    /// <summary>The counter a transform change is stamped with; see <see cref="Transform.ChangeStamp"/>.</summary>
+    internal long TransformStamp => transformStamp;
+
+    internal long NextTransformStamp() => ++transformStamp;
 
     // ---- objects -----------------------------------------------------------------------------
 
@@ -184,6 +195,7 @@ public sealed class World
 
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
         obj.IsDestroyed = true;
+        anyDestroyed = true;
     }
 
     public void SurviveLoads(SceneObject obj)
@@ -256,16 +268,7 @@ public sealed class World
         InputDispatch?.Advance(dt);
 
         // 2. first-frame callbacks
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (!c.Started && c.IsActive)
-            {
-                c.Started = true;
-                Guard(c, static x => x.OnStart(), "OnStart");
-            }
-        }
+        RunStarts();
 
         // 3. physics steps, with a cap on how far a stall may make us catch up
         accumulator += dt;
@@ -284,7 +287,7 @@ public sealed class World
         }
 
         // 4. per-frame callbacks, in creation order
-        count = updaters.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
             var c = updaters[i];
@@ -330,6 +333,8 @@ public sealed class World
     {
         c.Order = nextOrder++;
         components.Add(c);
+        unstarted.Add(c);
+        ComponentSetVersion++;
         var callbacks = CallbackTable.Of(c.GetType());
         if ((callbacks & Callbacks.Update) != 0)
         {
@@ -357,6 +362,41 @@ public sealed class World
         string line = $"Error in {where}: {e.GetType().Name}: {e.Message}";
         Log.Write(line);
         ErrorReported?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Only components that have not started are looked at: scanning every component each frame
+    /// was a large part of a frame's cost. Those created by an OnStart wait for the next frame.
+    /// </summary>
+    private void RunStarts()
+    {
+        int count = unstarted.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var c = unstarted[i];
+            if (!c.Started && c.IsActive)
+            {
+                c.Started = true;
+                Guard(c, static x => x.OnStart(), "OnStart");
+            }
+        }
+
+        int w = 0;
+        for (int i = 0; i < unstarted.Count; i++)
+        {
+            var c = unstarted[i];
+            if (!c.Started && !c.IsDestroyed)
+            {
+                unstarted[w++] = c;
+            }
+        }
+
+        unstarted.RemoveRange(w, unstarted.Count - w);
     }
 
     private void PhysicsStep()
@@ -448,6 +488,12 @@ public sealed class World
 
     private void RemoveDestroyed()
     {
+        if (!anyDestroyed)
+        {
+            return;
+        }
+
+        anyDestroyed = false;
         int before = components.Count;
         Compact(components);
         if (components.Count != before)
@@ -455,6 +501,8 @@ public sealed class World
             Compact(updaters);
             Compact(steppers);
             Compact(afterUpdaters);
+            Compact(unstarted);
+            ComponentSetVersion++;
         }
 
         int w = 0;

@@ -16,6 +16,9 @@ public sealed class UiSystem : IFrameSystem
     private readonly Dictionary<int, Button?> touchPress = [];
     private Button? mousePress;
     private bool overMouse;
+    private bool overMouseKnown;
+    private Vector2 mouseAt;
+    private int canvasVersion = -1;
     private readonly Dictionary<int, bool> overTouch = [];
 
     public UiSystem(World world)
@@ -46,7 +49,16 @@ public sealed class UiSystem : IFrameSystem
 
         var input = world.Input;
         var mouse = new Vector2(input.MousePosition.X, input.MousePosition.Y);
-        overMouse = HitGraphic(mouse) is not null;
+        mouseAt = mouse;
+
+        // A hit test walks the whole canvas, so it is made here only when a button is involved
+        // (what is under a press or a release must be judged before its click changes the
+        // screen); a mere hover is answered when asked.
+        overMouseKnown = input.MouseHeld || input.MousePressedThisFrame || input.MouseReleasedThisFrame;
+        if (overMouseKnown)
+        {
+            overMouse = HitGraphic(mouse) is not null;
+        }
         if (input.TouchCount == 0)
         {
             if (input.MousePressedThisFrame)
@@ -96,7 +108,17 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>Whether the mouse pointer is over a widget that catches the pointer.</summary>
-    public bool IsPointerOverWidget() => overMouse;
+    public bool IsPointerOverWidget()
+    {
+        if (!overMouseKnown)
+        {
+            RefreshCanvases();
+            overMouse = HitGraphic(mouseAt) is not null;
+            overMouseKnown = true;
+        }
+
+        return overMouse;
+    }
 
     /// <summary>Whether the touch with this finger id is over a widget.</summary>
     public bool IsPointerOverWidget(int fingerId) => overTouch.TryGetValue(fingerId, out var over) && over;
@@ -195,9 +217,15 @@ public sealed class UiSystem : IFrameSystem
 
     private void RefreshCanvases()
     {
-        // Cheap enough to do each frame and never misses a canvas made mid-scene (overlays).
-        canvases.Clear();
-        world.FindComponents(canvases, includeInactive: true);
+        // Looked up again only when components came or went, so a canvas made mid-scene
+        // (overlays) is never missed; sorted each time because a sort order may change.
+        if (canvasVersion != world.ComponentSetVersion)
+        {
+            canvasVersion = world.ComponentSetVersion;
+            canvases.Clear();
+            world.FindComponents(canvases, includeInactive: true);
+        }
+
         canvases.Sort(SortOrderComparer.Instance);
     }
 

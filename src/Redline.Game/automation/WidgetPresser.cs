@@ -16,6 +16,11 @@ public sealed class WidgetPresser
     private Key releaseKey;
     private Vector3 pressedAt;
 
+    // Every widget has a rect transform; looked up again only when components came or went, so
+    // the per-frame searches (is an advert up?) need not walk every object of the scene.
+    private readonly List<RectTransform> widgets = [];
+    private int widgetsVersion = -1;
+
     public WidgetPresser(World world) => this.world = world;
 
     /// <summary>True while a press waits for its release frame.</summary>
@@ -69,9 +74,17 @@ public sealed class WidgetPresser
 
     public SceneObject? FindActiveWidget(string name)
     {
-        foreach (var o in world.Objects)
+        if (widgetsVersion != world.ComponentSetVersion)
         {
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name && o.GetComponent<RectTransform>() is not null)
+            widgetsVersion = world.ComponentSetVersion;
+            widgets.Clear();
+            world.FindComponents(widgets, includeInactive: true);
+        }
+
+        foreach (var rect in widgets)
+        {
+            var o = rect.Object;
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name)
             {
                 return o;
             }

@@ -9,12 +9,31 @@ namespace Redline.Game.scenes;
 /// <summary>
 /// Roadside dressing: barriers, lamps, a grandstand, trees and a skyline. Everything static is
 /// merged into a few meshes; the layout comes from a fixed seed so every race looks the same.
+/// The meshes are made once per run and shared by every load (mesh data is read-only), which
+/// keeps a level reload cheap and lets the host keep them uploaded.
 /// </summary>
 internal static class TrackPropsBuilder
 {
     private const int Seed = 20240611;
 
+    private static readonly Lazy<(MeshData Solid, MeshData Glow)> Meshes = new(BuildMeshes);
+
     public static void Build(World world, SceneObject root)
+    {
+        var (solid, glow) = Meshes.Value;
+        MeshObject(world, "Scenery", root, solid, new Material("Scenery", Color.White));
+        MeshObject(world, "SceneryLights", root, glow, new Material("sceneryLights", Color.White) { Unlit = true });
+    }
+
+    private static void MeshObject(World world, string name, SceneObject root, MeshData mesh, Material material)
+    {
+        var renderer = world.Create(name, root).AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Mesh;
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    }
+
+    private static (MeshData Solid, MeshData Glow) BuildMeshes()
     {
         var random = new Random(Seed);
         var solid = new TrackBoxBatch();
@@ -27,8 +46,7 @@ internal static class TrackPropsBuilder
         Grandstand(solid, random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
         Trees(solid, random);
         Skyline(solid, glow, random);
-        solid.CreateObject(world, "Scenery", root);
-        glow.CreateObject(world, "SceneryLights", root, new Material("sceneryLights", Color.White) { Unlit = true });
+        return (solid.Build(), glow.Build());
     }
 
     private static void Barriers(TrackBoxBatch batch, float from, float to, float x)

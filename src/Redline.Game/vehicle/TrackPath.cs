@@ -13,4 +13,14 @@ public class TrackPath : Component
 
     /// <summary>The curve the track's road was drawn along, when it has one (jump arcs have none).</summary>
     public CurvePath? surface;
+
+    /// <summary>
+    /// A curve is sampled on its first query; done here, while the level is still at the lights,
+    /// rather than at take-off, where it cost a long frame and a burst of garbage.
+    /// </summary>
+    protected override void OnStart()
+    {
+        _ = path?.Path;
+        _ = surface?.Path;
+    }
 }

@@ -70,10 +70,10 @@ public class UserInput
 
         Vector3 p = input.MousePosition;
         var pos = new Vector2(p.X, p.Y);
-        bool overUi = ui is not null && ui.IsPointerOverWidget();
+        // Asked only while a button is involved: the answer costs a walk over the whole canvas.
         if (input.MouseHeld)
         {
-            if (!overUi)
+            if (!(ui is not null && ui.IsPointerOverWidget()))
             {
                 if (!moving)
                 {
@@ -93,7 +93,7 @@ public class UserInput
                 }
             }
         }
-        else if (input.MouseReleasedThisFrame && !overUi)
+        else if (input.MouseReleasedThisFrame && !(ui is not null && ui.IsPointerOverWidget()))
         {
             moving = false;
             controlEnd?.Invoke(pos);
