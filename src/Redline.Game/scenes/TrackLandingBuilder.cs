@@ -37,7 +37,8 @@ internal static class TrackLandingBuilder
 
         bands.CreateObject(world, "LandingBands", root);
 
-        // Tall enough that a car bouncing on its landing never leaves it and lands a second time.
+        // Tall enough to catch the car on its way down whatever the jump; a bounce back out of
+        // it is harmless, the car lands only once.
         var end = world.Create("PathEndTrigger", root);
         end.Tag = G.PATH_END;
         end.Transform.Position = new Vector3(0, LandingVolumeHeight / 2f, (Release.Z + 8f + LandingEndZ) / 2f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redline.Engine.Input;
+using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.flow;
@@ -39,6 +40,12 @@ public class KeyboardShortcuts : Component
 
     protected override void OnUpdate()
     {
+        // An advert covers the screen: clicks cannot reach the game under it, and neither may keys.
+        if (World.Services.Get<IAdNetwork>() is { IsShowing: true })
+        {
+            return;
+        }
+
         var input = World.Input;
         TrackOpenPage();
         if (Escape(input))

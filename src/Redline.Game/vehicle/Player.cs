@@ -201,7 +201,8 @@ public class Player : Component
             Release(other);
         }
 
-        if (other.Tag == G.PATH_END)
+        // A hard landing can bounce the car out of the landing volume and back in; it lands once.
+        if (other.Tag == G.PATH_END && GameManager.instance!.gp != GamePhase.GameOver)
         {
             Land();
         }
