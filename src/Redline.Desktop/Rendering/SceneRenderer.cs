@@ -13,6 +13,10 @@ namespace Redline.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    // The view mirrors the winding on screen (see ViewMatrices), so the faces a closed mesh turns
+    // away from the eye are the ones GL takes for its front faces.
+    private const int HiddenFaces = 0;
+
     private readonly LitShader shader = new();
     private readonly GpuCache<MeshData, GpuMesh> meshes;
     private readonly GpuMesh[] primitives;
@@ -46,6 +50,8 @@ internal sealed class SceneRenderer : IDisposable
         world.FindComponents(renderers);
         transparentCount = 0;
         int drawn = 0;
+        Rlgl.SetCullFace(HiddenFaces);
+        bool culling = false;
         foreach (var r in renderers)
         {
             if (!Resolve(r, frame, out var mesh))
@@ -72,10 +78,26 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Skipping hidden faces halves what is filled for boxes, most of the scene.
+            bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
+            if (closed != culling)
+            {
+                culling = closed;
+                if (culling)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+            }
+
             Draw(mesh, matrix, material, 1f);
             drawn++;
         }
 
+        Rlgl.DisableBackfaceCulling();
         DrawnLastFrame = drawn;
         meshes.Sweep(frame);
     }

@@ -49,6 +49,12 @@ public sealed class MeshData
         return new MeshData(mesh.Vertices, mesh.Normals, mesh.Indices, colors);
     }
 
+    /// <summary>
+    /// Every face belongs to a closed, outward-wound surface (boxes), so the faces turned away
+    /// from the eye can be skipped. Open surfaces such as roads and ribbons are seen from both sides.
+    /// </summary>
+    public bool Closed { get; init; }
+
     /// <summary>Bumped when the arrays are edited in place, so the host re-uploads.</summary>
     public int Version { get; set; }
 }

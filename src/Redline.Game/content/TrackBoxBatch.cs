@@ -6,7 +6,8 @@ namespace Redline.Game.content;
 
 /// <summary>
 /// Collects many coloured boxes into one mesh, so hundreds of roadside props cost one draw call.
-/// Boxes are given in the space of the object that will carry the mesh.
+/// Boxes are given in the space of the object that will carry the mesh. Flat panels may be added
+/// too; a batch holding only boxes is closed, and its hidden faces are skipped when drawn.
 /// </summary>
 public sealed class TrackBoxBatch
 {
@@ -25,6 +26,8 @@ public sealed class TrackBoxBatch
     private readonly List<Vector3> normals = [];
     private readonly List<Color> colors = [];
     private readonly List<int> indices = [];
+
+    private bool hasPanels;
 
     public int BoxCount { get; private set; }
 
@@ -56,7 +59,25 @@ public sealed class TrackBoxBatch
         return this;
     }
 
-    public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. colors]);
+    /// <summary>A flat rectangle facing <paramref name="normal"/>: a box face alone, for decals on a wall.</summary>
+    public TrackBoxBatch AddPanel(Vector3 center, Vector3 normal, Vector3 up, float width, float height, Color color)
+    {
+        Vector3 side = Vector3.Normalize(Vector3.Cross(up, normal)) * (width / 2f);
+        Vector3 rise = up * (height / 2f);
+        int first = vertices.Count;
+        foreach (var corner in (ReadOnlySpan<Vector3>)[-side - rise, -side + rise, side + rise, side - rise])
+        {
+            vertices.Add(center + corner);
+            normals.Add(normal);
+            colors.Add(color);
+        }
+
+        indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        hasPanels = true;
+        return this;
+    }
+
+    public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. colors]) { Closed = !hasPanels };
 
     /// <summary>An object drawing the collected boxes with one shared material.</summary>
     public SceneObject CreateObject(World world, string name, SceneObject? parent, Material? material = null)

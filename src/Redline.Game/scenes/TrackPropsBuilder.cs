@@ -10,19 +10,32 @@ namespace Redline.Game.scenes;
 /// Roadside dressing: barriers, lamps, a grandstand, trees and a skyline. Everything static is
 /// merged into a few meshes; the layout comes from a fixed seed so every race looks the same.
 /// The meshes are made once per run and shared by every load (mesh data is read-only), which
-/// keeps a level reload cheap and lets the host keep them uploaded.
+/// keeps a level reload cheap and lets the host keep them uploaded; they come in bands along the
+/// track so that what is behind the camera is not drawn.
 /// </summary>
 internal static class TrackPropsBuilder
 {
     private const int Seed = 20240611;
+    private const float BandLength = 120f;
 
-    private static readonly Lazy<(MeshData Solid, MeshData Glow)> Meshes = new(BuildMeshes);
+    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow)> Meshes = new(BuildMeshes);
 
     public static void Build(World world, SceneObject root)
     {
         var (solid, glow) = Meshes.Value;
-        MeshObject(world, "Scenery", root, solid, new Material("Scenery", Color.White));
-        MeshObject(world, "SceneryLights", root, glow, new Material("sceneryLights", Color.White) { Unlit = true });
+        var scenery = new Material("Scenery", Color.White);
+        var lights = new Material("sceneryLights", Color.White) { Unlit = true };
+        var solidRoot = world.Create("Scenery", root);
+        var glowRoot = world.Create("SceneryLights", root);
+        for (int i = 0; i < solid.Length; i++)
+        {
+            MeshObject(world, "Band" + i, solidRoot, solid[i], scenery);
+        }
+
+        for (int i = 0; i < glow.Length; i++)
+        {
+            MeshObject(world, "Band" + i, glowRoot, glow[i], lights);
+        }
     }
 
     private static void MeshObject(World world, string name, SceneObject root, MeshData mesh, Material material)
@@ -33,11 +46,11 @@ internal static class TrackPropsBuilder
         renderer.Material = material;
     }
 
-    private static (MeshData Solid, MeshData Glow) BuildMeshes()
+    private static (MeshData[] Solid, MeshData[] Glow) BuildMeshes()
     {
         var random = new Random(Seed);
-        var solid = new TrackBoxBatch();
-        var glow = new TrackBoxBatch();
+        var solid = new BandedBoxBatch(BandLength);
+        var glow = new BandedBoxBatch(BandLength);
         Barriers(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.6f);
         Barriers(solid, Release.Z - 20f, LandingEndZ, 10.6f);
         Lamps(solid, glow, StraightStartZ + 20f, RampFootZ, (RoadWidth / 2f) + 2.6f);
@@ -49,7 +62,7 @@ internal static class TrackPropsBuilder
         return (solid.Build(), glow.Build());
     }
 
-    private static void Barriers(TrackBoxBatch batch, float from, float to, float x)
+    private static void Barriers(BandedBoxBatch batch, float from, float to, float x)
     {
         int i = 0;
         for (float z = from; z < to; z += 4f, i++)
@@ -60,7 +73,7 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static void Lamps(TrackBoxBatch solid, TrackBoxBatch glow, float from, float to, float x)
+    private static void Lamps(BandedBoxBatch solid, BandedBoxBatch glow, float from, float to, float x)
     {
         for (float z = from; z < to; z += 40f)
         {
@@ -73,7 +86,7 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static void Grandstand(TrackBoxBatch batch, Random random, float x, float from, float to)
+    private static void Grandstand(BandedBoxBatch batch, Random random, float x, float from, float to)
     {
         float side = MathF.Sign(x);
         float length = to - from;
@@ -96,7 +109,7 @@ internal static class TrackPropsBuilder
         batch.Add(new Vector3(x + (side * 2.5f), 7.8f, from + (length / 2f)), new Vector3(8f, 0.3f, length), TrackPalette.BarrierRed);
     }
 
-    private static void Trees(TrackBoxBatch batch, Random random)
+    private static void Trees(BandedBoxBatch batch, Random random)
     {
         for (float z = StraightStartZ; z < LandingEndZ; z += 6.5f)
         {
@@ -120,7 +133,7 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static void Skyline(TrackBoxBatch solid, TrackBoxBatch glow, Random random)
+    private static void Skyline(BandedBoxBatch solid, BandedBoxBatch glow, Random random)
     {
         for (float z = StraightStartZ; z < LandingEndZ + 60f; z += 26f)
         {
@@ -134,11 +147,13 @@ internal static class TrackPropsBuilder
                 solid.Add(new Vector3(x, h / 2f, z), new Vector3(w, h, d), color);
                 solid.Add(new Vector3(x, h + 0.3f, z), new Vector3(w * 0.9f, 0.6f, d * 0.9f), TrackPalette.Gantry);
 
-                // Window bands on the face that looks at the road.
-                float face = x - (side * ((w / 2f) + 0.05f));
+                // Window bands on the face that looks at the road: panels just off the wall, as
+                // their other faces could never be seen.
+                float face = x - (side * ((w / 2f) + 0.1f));
+                var towardRoad = new Vector3(-side, 0f, 0f);
                 for (float y = 3f; y < h - 2f; y += 3.2f)
                 {
-                    glow.Add(new Vector3(face, y, z), new Vector3(0.1f, 1.1f, d * 0.8f), TrackPalette.Window);
+                    glow.AddPanel(new Vector3(face, y, z), towardRoad, Vector3.UnitY, d * 0.8f, 1.1f, TrackPalette.Window);
                 }
             }
         }
