@@ -29,6 +29,19 @@ public sealed class RaylibInput
             down[(int)to] |= Raylib.IsKeyDown(from) || Raylib.IsKeyPressed(from);
         }
 
+        // A key pressed and released between two frames is in neither state above, only in the
+        // window's queue of presses: a quick tap must still shift.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (from, to) in KeyMap.Keyboard)
+            {
+                if (from == k)
+                {
+                    down[(int)to] = true;
+                }
+            }
+        }
+
         if (Raylib.IsGamepadAvailable(Pad))
         {
             foreach (var (from, to) in KeyMap.Gamepad)

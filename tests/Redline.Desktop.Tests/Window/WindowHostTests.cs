@@ -77,6 +77,41 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [ClickWindowFact]
+    public void AKeyTappedBetweenTwoFramesStillCountsAsAPress()
+    {
+        const string title = "RedlineKeyTest";
+        var scene = new DemoScene();
+        var game = new WorldGame(scene.World);
+        int presses = 0;
+        System.Diagnostics.Process? tap = null;
+        RunResult result;
+        using (var host = Open(title, new RunLimits(MaxFrames: 1200), targetFps: 60))
+        {
+            host.AfterDraw = w =>
+            {
+                if (w.Clock.FrameCount == 3)
+                {
+                    // Both the press and the release are queued before the next frame reads input.
+                    tap = Xdotool.Tap(title, "1");
+                    tap.WaitForExit(10_000);
+                }
+
+                if (w.Input.WasKeyPressed(Redline.Engine.Input.Key.Digit1))
+                {
+                    presses++;
+                    game.QuitRequested = true;
+                }
+            };
+            result = host.Run(game);
+        }
+
+        Assert.NotNull(tap);
+        Assert.True(tap.HasExited && tap.ExitCode == 0, "xdotool: " + tap.StandardError.ReadToEnd());
+        Assert.Equal(StopReason.Quit, result.Reason);
+        Assert.Equal(1, presses);
+    }
+
     [WindowFact]
     public void PostProcessingDarkensTheEdgesAndLeavesTheUiSharp()
     {

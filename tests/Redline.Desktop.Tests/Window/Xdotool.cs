@@ -8,17 +8,26 @@ internal static class Xdotool
     public static string? Path { get; } = Find();
 
     /// <summary>Clicks at a pixel of the window titled <paramref name="title"/>, press and release apart in time.</summary>
-    public static Process Click(string title, int x, int y)
+    public static Process Click(string title, int x, int y) => Run(
+        "search", "--sync", "--name", $"^{title}$",
+        "mousemove", "--window", "%1", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+    /// <summary>
+    /// Presses and releases a key with no pause between, as a quick tap between two frames
+    /// arrives, after giving the window titled <paramref name="title"/> the keyboard.
+    /// </summary>
+    public static Process Tap(string title, string key) => Run(
+        "search", "--sync", "--name", $"^{title}$", "windowfocus", "--sync", "%1", "sleep", "0.2", "keydown", key, "keyup", key);
+
+    private static Process Run(params string[] args)
     {
         var start = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xdotool is not installed"))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (var arg in (string[])[
-            "search", "--sync", "--name", $"^{title}$",
-            "mousemove", "--window", "%1", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1"])
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
