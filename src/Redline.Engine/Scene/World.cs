@@ -80,7 +80,7 @@ public sealed class World
 
     public int LiveComponentCount => components.Count;
 
-    /// <summary>Changes whenever a component is added or removed, so systems can cache what they look up.</summary>
+    /// <summary>Changes whenever a component is added or destroyed, so systems can cache what they look up.</summary>
     public int ComponentSetVersion { get; private set; }
 
     /// <summary>The counter a transform change is stamped with; see <see cref="Transform.ChangeStamp"/>.</summary>
@@ -196,6 +196,7 @@ public sealed class World
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
         obj.IsDestroyed = true;
         anyDestroyed = true;
+        ComponentSetVersion++;
     }
 
     public void SurviveLoads(SceneObject obj)
@@ -502,7 +503,6 @@ public sealed class World
             Compact(steppers);
             Compact(afterUpdaters);
             Compact(unstarted);
-            ComponentSetVersion++;
         }
 
         int w = 0;

@@ -12,18 +12,19 @@ namespace Redline.Engine.UI;
 public sealed class UiSystem : IFrameSystem
 {
     private readonly World world;
+    private readonly ComponentCache<Canvas> allCanvases;
     private readonly List<Canvas> canvases = [];
     private readonly Dictionary<int, Button?> touchPress = [];
     private Button? mousePress;
     private bool overMouse;
     private bool overMouseKnown;
     private Vector2 mouseAt;
-    private int canvasVersion = -1;
     private readonly Dictionary<int, bool> overTouch = [];
 
     public UiSystem(World world)
     {
         this.world = world;
+        allCanvases = new ComponentCache<Canvas>(world);
         world.InputDispatch = this;
     }
 
@@ -217,13 +218,12 @@ public sealed class UiSystem : IFrameSystem
 
     private void RefreshCanvases()
     {
-        // Looked up again only when components came or went, so a canvas made mid-scene
-        // (overlays) is never missed; sorted each time because a sort order may change.
-        if (canvasVersion != world.ComponentSetVersion)
+        // Sorted each time from creation order, because a sort order may change.
+        canvases.Clear();
+        var all = allCanvases.Items;
+        for (int i = 0; i < all.Count; i++)
         {
-            canvasVersion = world.ComponentSetVersion;
-            canvases.Clear();
-            world.FindComponents(canvases, includeInactive: true);
+            canvases.Add(all[i]);
         }
 
         canvases.Sort(SortOrderComparer.Instance);

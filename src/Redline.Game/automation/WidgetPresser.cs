@@ -16,12 +16,14 @@ public sealed class WidgetPresser
     private Key releaseKey;
     private Vector3 pressedAt;
 
-    // Every widget has a rect transform; looked up again only when components came or went, so
-    // the per-frame searches (is an advert up?) need not walk every object of the scene.
-    private readonly List<RectTransform> widgets = [];
-    private int widgetsVersion = -1;
+    // Every widget has a rect transform: the per-frame searches (is an advert up?) look only at those.
+    private readonly ComponentCache<RectTransform> widgets;
 
-    public WidgetPresser(World world) => this.world = world;
+    public WidgetPresser(World world)
+    {
+        this.world = world;
+        widgets = new ComponentCache<RectTransform>(world);
+    }
 
     /// <summary>True while a press waits for its release frame.</summary>
     public bool Busy => releasePhase != 0;
@@ -74,15 +76,10 @@ public sealed class WidgetPresser
 
     public SceneObject? FindActiveWidget(string name)
     {
-        if (widgetsVersion != world.ComponentSetVersion)
+        var all = widgets.Items;
+        for (int i = 0; i < all.Count; i++)
         {
-            widgetsVersion = world.ComponentSetVersion;
-            widgets.Clear();
-            world.FindComponents(widgets, includeInactive: true);
-        }
-
-        foreach (var rect in widgets)
-        {
+            var rect = all[i];
             var o = rect.Object;
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name)
             {

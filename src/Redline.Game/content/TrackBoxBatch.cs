@@ -80,13 +80,17 @@ public sealed class TrackBoxBatch
     public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. colors]) { Closed = !hasPanels };
 
     /// <summary>An object drawing the collected boxes with one shared material.</summary>
-    public SceneObject CreateObject(World world, string name, SceneObject? parent, Material? material = null)
+    public SceneObject CreateObject(World world, string name, SceneObject? parent, Material? material = null) =>
+        MeshObject(world, name, parent, Build(), material ?? new Material(name, Color.White));
+
+    /// <summary>An object drawing a ready mesh, such as one built once and shared by every load.</summary>
+    public static SceneObject MeshObject(World world, string name, SceneObject? parent, MeshData mesh, Material material)
     {
         var obj = world.Create(name, parent);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Mesh;
-        renderer.Mesh = Build();
-        renderer.Material = material ?? new Material(name, Color.White);
+        renderer.Mesh = mesh;
+        renderer.Material = material;
         return obj;
     }
 }

@@ -29,21 +29,13 @@ internal static class TrackPropsBuilder
         var glowRoot = world.Create("SceneryLights", root);
         for (int i = 0; i < solid.Length; i++)
         {
-            MeshObject(world, "Band" + i, solidRoot, solid[i], scenery);
+            TrackBoxBatch.MeshObject(world, "Band" + i, solidRoot, solid[i], scenery);
         }
 
         for (int i = 0; i < glow.Length; i++)
         {
-            MeshObject(world, "Band" + i, glowRoot, glow[i], lights);
+            TrackBoxBatch.MeshObject(world, "Band" + i, glowRoot, glow[i], lights);
         }
-    }
-
-    private static void MeshObject(World world, string name, SceneObject root, MeshData mesh, Material material)
-    {
-        var renderer = world.Create(name, root).AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Mesh;
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 
     private static (MeshData[] Solid, MeshData[] Glow) BuildMeshes()
