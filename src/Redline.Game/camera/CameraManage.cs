@@ -106,9 +106,10 @@ public class CameraManage : Component
             StartRoutine("Nitrogen", Nitrogen());
         }
 
-        var wave = World.Clone(shockWaveTemplate, shockWaveTemplate.Parent);
+        var waves = ClonePool.Of(shockWaveTemplate);
+        var wave = waves.Take(shockWaveTemplate.Parent);
         wave.SetActive(true);
-        World.Destroy(wave, 5f);
+        waves.Return(wave, 5f);
     }
 
     public void ChangeGradeCamera()
@@ -129,6 +130,7 @@ public class CameraManage : Component
     {
         cameraMain = Camera.MainOf(World) ?? cameraMain;
         player = GameManager.instance!.player.Object;
+        ClonePool.Of(shockWaveTemplate, warm: 3);
         distance = player.Transform.Position - Transform.Position;
         if (cameraMain.GetComponent<PostProcessVolume>()?.Profile is { } profile
             && profile.Settings.Count > PostProcessProfile.LensDistortionIndex

@@ -20,16 +20,20 @@ public class ShockWaveFx : Component
     private Camera? viewer;
     private float elapsed;
 
-    protected override void OnStart()
+    protected override void OnCreate()
     {
-        elapsed = 0;
         ring = GetComponent<MeshRenderer>();
-        viewer = Camera.MainOf(World);
         if (ring is not null)
         {
             ring.Material = new Material("shock_wave", color) { Unlit = true, Additive = true };
         }
+    }
 
+    // A copy is reused for later presses: each time it is switched on, the ring starts again.
+    protected override void OnEnabled()
+    {
+        elapsed = 0;
+        viewer = Camera.MainOf(World);
         Apply(0);
     }
 
@@ -38,8 +42,6 @@ public class ShockWaveFx : Component
         elapsed += Time.FrameDuration;
         Apply(Math.Clamp(elapsed / duration, 0f, 1f));
     }
-
-    protected override void OnCloned() => elapsed = 0;
 
     private void Apply(float t)
     {

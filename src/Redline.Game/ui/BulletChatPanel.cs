@@ -22,9 +22,12 @@ public class BulletChatPanel : Component
     public Sprite notGoods = null!;
     public Sprite stopped = null!;
 
+    // Quick taps overlap banners, so a few copies are ready before the race.
+    protected override void OnStart() => ClonePool.Of(bulletChatTemplate, warm: 3);
+
     public void chuanjianzidanliaotian(int index)
     {
-        var banner = Clone(bulletChatTemplate, bulletChatTemplate.Parent);
+        var banner = ClonePool.Of(bulletChatTemplate).Take(bulletChatTemplate.Parent);
         var sprite = index switch
         {
             0 => stopped,
@@ -57,8 +60,7 @@ public class BulletChatPanel : Component
             yield return Wait.EndOfFrame;
         }
 
-        obj.SetActive(false);
-        World.Destroy(obj);
+        ClonePool.Release(obj);
     }
 
     private static Vector3 Scale(float time) => new(0.5f + (1f - 0.5f) * Math.Min(Math.Max(time, 0f), 1f));

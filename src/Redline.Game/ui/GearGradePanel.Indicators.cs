@@ -64,7 +64,7 @@ public partial class GearGradePanel
     public void GetNitrogen()
     {
         var template = getNitrogenImage.Object;
-        var copy = Clone(template, template.Parent);
+        var copy = ClonePool.Of(template).Take(template.Parent);
         copy.SetActive(true);
         int num = int.TryParse(nitogenNumText.Value, out int n) ? n : 0;
         StartRoutine(GetNitrogenCartoon(copy, num));
@@ -189,7 +189,7 @@ public partial class GearGradePanel
         }
         while (time <= 1f);
 
-        World.Destroy(obj);
+        ClonePool.Release(obj);
         int k = GameManager.instance!.carDate.GradeCount - num - 1;
         if (k >= 0 && k < row.ChildCount)
         {

@@ -134,6 +134,7 @@ public partial class GearGradePanel : Component
         color1 = new Color(1f, 0.3f, 0f, 0.7f);
         color2 = new Color(1f, 0f, 0f, 0.7f);
         Schedule("ShowGuide", showGuide, 0.5f);
+        ClonePool.Of(getNitrogenImage.Object, warm: 2);
     }
 
     protected override void OnUpdate()

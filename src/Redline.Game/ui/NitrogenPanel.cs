@@ -58,7 +58,7 @@ public class NitrogenPanel : Component
     public void ClickNitrogen()
     {
         var gm = GameManager.instance!;
-        var fx = Clone(nitrogenFxTemplate, nitrogenFxTemplate.Parent);
+        var fx = ClonePool.Of(nitrogenFxTemplate).Take(nitrogenFxTemplate.Parent);
         fx.SetActive(true);
         for (int i = nitrogenParent.ChildCount - 1; i >= 0; i--)
         {
@@ -100,6 +100,17 @@ public class NitrogenPanel : Component
         chromaticAberration = profile.Settings[PostProcessProfile.ChromaticAberrationIndex] as ChromaticAberration;
         vignette = (Vignette)profile.Settings[PostProcessProfile.VignetteIndex];
         vignette.Intensity = 0f;
+
+        // The charge row and the press burst are filled from copies made with the scene, not mid-race;
+        // enough icons for the car with the most charges, so every scene is built alike.
+        int most = GameManager.instance.carDate.GradeCount;
+        foreach (var car in G.dc.gd.carDatas ?? [])
+        {
+            most = Math.Max(most, car.GradeCount);
+        }
+
+        ClonePool.Of(nitrogenTemplate, warm: most);
+        ClonePool.Of(nitrogenFxTemplate, warm: 2);
     }
 
     protected override void OnUpdate()
@@ -128,7 +139,7 @@ public class NitrogenPanel : Component
         int n = GameManager.instance!.playerMove.nitrogenNum;
         for (int i = 0; i < n; i++)
         {
-            var icon = Clone(nitrogenTemplate, nitrogenParent);
+            var icon = ClonePool.Of(nitrogenTemplate).Take(nitrogenParent);
             icon.SetActive(true);
             icon.GetComponent<Image>()!.Sprite = nitrogenSprite2;
         }

@@ -4,7 +4,7 @@ using Redline.Engine.UI;
 
 namespace Redline.Game.ui;
 
-/// <summary>A one-shot ring that grows and fades, then removes its object; clones of a template fire it.</summary>
+/// <summary>A one-shot ring that grows and fades, then ends its object; copies of a template fire it.</summary>
 public class UiBurst : Component
 {
     public float duration = 0.45f;
@@ -28,11 +28,9 @@ public class UiBurst : Component
         Apply();
         if (age >= duration)
         {
-            World.Destroy(Object);
+            ClonePool.Release(Object);
         }
     }
-
-    protected override void OnCloned() => age = 0f;
 
     private void Apply()
     {

@@ -72,25 +72,28 @@ public class Player : Component
     {
         if (isTrue && GameManager.instance!.gp != GamePhase.GameOver)
         {
-            var copy = Clone(tailFx, tailFx.Parent);
+            var flames = ClonePool.Of(tailFx);
+            var copy = flames.Take(tailFx.Parent);
             copy.SetActive(true);
-            Destroy(copy, 5f);
+            flames.Return(copy, 5f);
         }
     }
 
     public SceneObject CreateWheelPrint(float time)
     {
-        var copy = Clone(wheelPrint, wheelPrint.Parent);
+        var copy = ClonePool.Of(wheelPrint).Take(wheelPrint.Parent);
         copy.SetActive(true);
         return copy;
     }
 
     public SceneObject CreateDust()
     {
-        var copy = Clone(dustParent, dustParent.Parent);
+        var copy = ClonePool.Of(dustParent).Take(dustParent.Parent);
         copy.SetActive(true);
         return copy;
     }
+
+    private void ReturnDust(SceneObject dust) => ClonePool.Of(dustParent).Return(dust, 1f);
 
     public void SetTail2(bool isTrue) => tailFx2.SetActive(isTrue);
 
@@ -154,6 +157,12 @@ public class Player : Component
     {
         player = Object;
         bomb.SetActive(false);
+
+        // Made with the scene, so the race's effects reuse copies instead of allocating them.
+        ClonePool.Of(tailFx, warm: 3);
+        ClonePool.Of(wheelPrint, warm: 2);
+        ClonePool.Of(dustParent, warm: 2);
+        ClonePool.Of(pathDust);
         follower = Object.GetComponentInParent<CurveFollower>()!;
     }
 
@@ -242,8 +251,9 @@ public class Player : Component
         }
 
         follower.index = 0;
-        Destroy(CreateDust(), 1f);
-        Destroy(Clone(pathDust, pathDust.Parent), 5f);
+        ReturnDust(CreateDust());
+        var rampDust = ClonePool.Of(pathDust);
+        rampDust.Return(rampDust.Take(pathDust.Parent), 5f);
         Destroy(trigger, 3f);
         GameEvents.RaiseJump(pathNum, s);
     }
@@ -301,7 +311,7 @@ public class Player : Component
         tailFx2.SetActive(false);
         Destroy(trigger);
         gm.cameraManage?.GameEndCamera();
-        Destroy(CreateDust(), 1f);
+        ReturnDust(CreateDust());
         gm.playerMove.rg.Drag = 0.2f;
     }
 

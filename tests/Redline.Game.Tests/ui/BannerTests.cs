@@ -54,11 +54,11 @@ public class BannerTests
 
         // About a third of a second to grow, half a second held, a sixth to shrink to three quarters.
         race.Run(0.6f);
-        Assert.True(first.IsDestroyed);
-        Assert.False(second.IsDestroyed);
+        Assert.False(first.ActiveSelf);
+        Assert.True(second.ActiveSelf);
         Assert.InRange(second.Transform.LocalScale.X, 0.74f, 1f);
         race.Run(0.25f);
-        Assert.True(second.IsDestroyed);
+        Assert.False(second.ActiveSelf);
     }
 
     [Theory]

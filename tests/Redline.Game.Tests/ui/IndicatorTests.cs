@@ -2,6 +2,7 @@ using System.Numerics;
 using Redline.Engine.Particles;
 using Redline.Engine.Paths;
 using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
 using Redline.Game.flow;
 using Redline.Game.ui;
 using Redline.Game.vehicle;
@@ -91,11 +92,9 @@ public class IndicatorTests
 
         race.Drive(CarCurGrade.Grade_1, 35f);
         race.Gear.GearClick(1);
-        var pickUpParent = race.Gear.getNitrogenImage.Object.Parent!;
-        var copy = pickUpParent.GetChild(pickUpParent.ChildCount - 1);
-        Assert.True(copy.ActiveSelf);
+        var copy = Flying(race).Single();
         Vector3 last = copy.Transform.Position;
-        while (!copy.IsDestroyed)
+        while (copy.ActiveSelf)
         {
             last = copy.Transform.Position;
             race.Frame();
@@ -118,12 +117,9 @@ public class IndicatorTests
         race.Gear.ShowPanel();
         race.Move.nitrogenNum = 5;
         race.Drive(CarCurGrade.Grade_1, 35f);
-        var pickUpParent = race.Gear.getNitrogenImage.Object.Parent!;
-        int children = pickUpParent.ChildCount;
-
         race.Gear.GearClick(1);
         Assert.Equal("6", race.Gear.nitogenNumText.Value);
-        Assert.Equal(children + 1, pickUpParent.ChildCount);
+        Assert.Single(Flying(race));
         race.Run(2f);
         var row = race.Gear.nitrogenImage.Object.Parent!;
         for (int i = 0; i < row.ChildCount; i++)
@@ -131,10 +127,28 @@ public class IndicatorTests
             Assert.NotSame(race.Gear.nitogen_get, row.GetChild(i).GetComponent<Redline.Engine.UI.Image>()!.Sprite);
         }
 
-        children = pickUpParent.ChildCount;
+        Assert.Empty(Flying(race));
         race.Gear.GearClick(1);
         Assert.Equal("6", race.Gear.nitogenNumText.Value);
-        Assert.Equal(children, pickUpParent.ChildCount);
+        Assert.Empty(Flying(race));
+    }
+
+    // Copies of the pick-up that are on screen; spent ones are kept hidden for the next charge.
+    private static List<SceneObject> Flying(UiRace race)
+    {
+        var template = race.Gear.getNitrogenImage.Object;
+        var parent = template.Parent!;
+        var shown = new List<SceneObject>();
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child != template && child.Name == template.Name && child.ActiveSelf)
+            {
+                shown.Add(child);
+            }
+        }
+
+        return shown;
     }
 
     [Fact]

@@ -36,11 +36,11 @@ public class PickupTests
         Frames(3);
 
         Assert.Equal(bursts, coin.IsDestroyed);
-        var copies = Named("Burst");
-        Assert.Equal(bursts ? 2 : 1, copies.Count);
+        var copies = Named("Burst").Where(o => o.ActiveSelf).ToList();
+        Assert.Equal(bursts ? 1 : 0, copies.Count);
         if (bursts)
         {
-            var copy = copies[1];
+            var copy = copies[0];
             Assert.Same(group, copy.Parent);
             Assert.Equal(new Vector3(2, 1, 40), copy.Transform.Position);
             Assert.True(copy.ActiveSelf);

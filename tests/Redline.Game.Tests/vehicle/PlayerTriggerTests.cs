@@ -41,9 +41,9 @@ public class PlayerTriggerTests
 
         race.Run(3.1f);
         Assert.True(trigger.IsDestroyed);
-        Assert.Equal(2, CountNamed(race.World, "pathDust"));
+        Assert.Equal(2, CountNamed(race.World, "pathDust", activeOnly: true));
         race.Run(2f);
-        Assert.Equal(1, CountNamed(race.World, "pathDust"));
+        Assert.Equal(1, CountNamed(race.World, "pathDust", activeOnly: true));
     }
 
     [Fact]
