@@ -5,39 +5,61 @@ namespace Redline.Engine.Routines;
 
 /// <summary>
 /// A resumable routine: an iterator that yields <see cref="Wait"/> values, nested iterators
-/// (run to completion in place) or other routines (waited for).
+/// (run to completion in place) or other routines' handles (waited for). The scheduler reuses a
+/// finished routine for a later start, so game code holds a <see cref="RoutineHandle"/>, never this.
 /// </summary>
-public sealed class Routine
+internal sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new(4);
+    private Routine? awaited;
+    private int awaitedGeneration;
 
-    internal Routine(Component host, string? name, IEnumerator body)
+    public Component Host { get; private set; } = null!;
+
+    public string? Name { get; private set; }
+
+    public bool IsDone { get; private set; } = true;
+
+    /// <summary>Counts the starts this object has served; a handle from an earlier start no longer matches.</summary>
+    public int Generation { get; private set; }
+
+    public WaitKind Waiting { get; private set; }
+
+    public long Stamp { get; private set; }
+
+    public double ResumeAt { get; private set; }
+
+    public Func<bool>? Condition { get; private set; }
+
+    public bool AwaitedIsDone => awaited is null || awaited.Generation != awaitedGeneration || awaited.IsDone;
+
+    public void Begin(Component host, string? name, IEnumerator body)
     {
+        Generation++;
         Host = host;
         Name = name;
+        IsDone = false;
+        Waiting = WaitKind.NextFrame;
+        Stamp = long.MinValue;
+        stack.Clear();
         stack.Push(body);
     }
 
-    public Component Host { get; }
-
-    public string? Name { get; }
-
-    public bool IsDone { get; private set; }
-
-    internal WaitKind Waiting { get; private set; }
-
-    internal long Stamp { get; private set; }
-
-    internal double ResumeAt { get; private set; }
-
-    internal Func<bool>? Condition { get; private set; }
-
-    internal Routine? Awaited { get; private set; }
-
     public void Stop() => IsDone = true;
 
+    /// <summary>Lets go of everything the last start referred to, so a parked routine keeps no scene alive.</summary>
+    public void Clear()
+    {
+        IsDone = true;
+        stack.Clear();
+        Host = null!;
+        Name = null;
+        Condition = null;
+        awaited = null;
+    }
+
     /// <summary>Runs until the next wait; <paramref name="frame"/> and <paramref name="step"/> stamp it.</summary>
-    internal void Advance(double time, long frame, long step)
+    public void Advance(double time, long frame, long step)
     {
         while (!IsDone)
         {
@@ -62,13 +84,14 @@ public sealed class Routine
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
-                case Routine other:
+                case RoutineHandle other:
                     if (other.IsDone)
                     {
                         continue;
                     }
 
-                    Awaited = other;
+                    awaited = other.Target;
+                    awaitedGeneration = other.Generation;
                     SetWait(WaitKind.Routine, frame);
                     return;
                 case WaitSeconds s:

@@ -11,25 +11,29 @@ public sealed class RoutineScheduler
 {
     private const double TimeEpsilon = 1e-6;
     private readonly List<Routine> routines = [];
+    private readonly Stack<Routine> idle = new(64);
     private readonly World world;
 
     internal RoutineScheduler(World world) => this.world = world;
 
     public int Count => routines.Count;
 
-    public Routine Start(Component host, string? name, IEnumerator body)
+    /// <summary>Starts <paramref name="body"/> on <paramref name="host"/> and runs its first step at once.</summary>
+    public RoutineHandle Start(Component host, string? name, IEnumerator body)
     {
-        var routine = new Routine(host, name, body);
         if (!host.IsActive)
         {
             world.Log.Write($"Routine '{name ?? "(unnamed)"}' not started: '{host.Object?.Name}' is inactive.");
-            routine.Stop();
-            return routine;
+            return default;
         }
 
+        // Finished routines are reused, so the routines a race starts cost no memory of their own.
+        var routine = idle.Count > 0 ? idle.Pop() : new Routine();
+        routine.Begin(host, name, body);
+        var handle = new RoutineHandle(routine);
         routines.Add(routine);
         Run(routine);
-        return routine;
+        return handle;
     }
 
     public void Stop(Component host, string name)
@@ -98,7 +102,7 @@ public sealed class RoutineScheduler
                 WaitKind.NextFrame => true,
                 WaitKind.Seconds => time + TimeEpsilon >= r.ResumeAt,
                 WaitKind.Until => r.Condition!(),
-                WaitKind.Routine => r.Awaited!.IsDone,
+                WaitKind.Routine => r.AwaitedIsDone,
                 _ => false,
             };
             if (due)
@@ -129,7 +133,7 @@ public sealed class RoutineScheduler
     {
         foreach (var r in routines)
         {
-            r.Stop();
+            Park(r);
         }
 
         routines.Clear();
@@ -154,6 +158,12 @@ public sealed class RoutineScheduler
         }
     }
 
+    private void Park(Routine r)
+    {
+        r.Clear();
+        idle.Push(r);
+    }
+
     private void Compact()
     {
         int w = 0;
@@ -163,6 +173,10 @@ public sealed class RoutineScheduler
             if (!r.IsDone)
             {
                 routines[w++] = r;
+            }
+            else
+            {
+                Park(r);
             }
         }
 

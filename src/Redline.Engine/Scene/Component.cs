@@ -113,14 +113,14 @@ public abstract class Component
     // ---- routines and delayed calls ----------------------------------------------------------
 
     /// <summary>Starts a routine hosted by this component; its first step runs at once.</summary>
-    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, null, body);
+    public RoutineHandle StartRoutine(IEnumerator body) => World.Routines.Start(this, null, body);
 
     /// <summary>Starts a routine that can later be stopped by <paramref name="name"/>.</summary>
-    public Routine StartRoutine(string name, IEnumerator body) => World.Routines.Start(this, name, body);
+    public RoutineHandle StartRoutine(string name, IEnumerator body) => World.Routines.Start(this, name, body);
 
     public void StopRoutine(string name) => World.Routines.Stop(this, name);
 
-    public void StopRoutine(Routine routine) => routine.Stop();
+    public void StopRoutine(RoutineHandle routine) => routine.Stop();
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

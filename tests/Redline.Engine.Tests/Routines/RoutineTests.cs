@@ -141,6 +141,81 @@ public class RoutineTests
     {
     }
 
+    /// <summary>A body that can be run again, so a test can see what the scheduler itself allocates.</summary>
+    private sealed class Frames(int count) : IEnumerator
+    {
+        private int done;
+
+        public object? Current => null;
+
+        public bool MoveNext() => done++ < count;
+
+        public void Reset() => done = 0;
+    }
+
+    [Fact]
+    public void A_finished_routine_is_reused_and_old_handles_stay_done()
+    {
+        var (world, r) = Fixture();
+        var log = new List<string>();
+        var first = r.StartRoutine(new Frames(1));
+        world.Frame(0.01f);
+        world.Frame(0.01f);
+        Assert.True(first.IsDone);
+
+        // The next start may get the same routine object; the old handle must not reach it.
+        var second = r.StartRoutine("count", Counter(log));
+        first.Stop();
+        world.Frame(0.01f);
+        Assert.False(second.IsDone);
+        Assert.True(world.Routines.IsRunning(r, "count"));
+
+        // A routine waiting on a handle resumes once that start ends, reuse or not.
+        var waited = false;
+        r.StartRoutine(WaitFor(second, () => waited = true));
+        world.Frame(0.01f);
+        Assert.False(waited);
+        second.Stop();
+        world.Frame(0.01f);
+        Assert.True(waited);
+
+        static IEnumerator WaitFor(RoutineHandle other, Action done)
+        {
+            yield return other;
+            done();
+        }
+    }
+
+    [Fact]
+    public void Starting_and_finishing_routines_allocates_nothing_once_warm()
+    {
+        var world = new World();
+        var r = world.Create("host").AddComponent(new Quiet());
+        var bodies = new[] { new Frames(3), new Frames(5), new Frames(1) };
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Cycle();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Cycle()
+        {
+            foreach (var body in bodies)
+            {
+                body.Reset();
+                r.StartRoutine("run", body);
+            }
+
+            for (int f = 0; f < 8; f++)
+            {
+                world.Frame(1f / 60f);
+            }
+        }
+    }
+
     [Fact]
     public void Routines_that_wait_a_frame_allocate_nothing_once_running()
     {
