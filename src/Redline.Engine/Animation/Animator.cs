@@ -133,6 +133,9 @@ public sealed class Animator : Component
         rest.Clear();
         posed.Clear();
         Capture(Transform);
+
+        // Room for every part to be posed, so a state entered mid-race adds no memory.
+        posed.EnsureCapacity(rest.Count);
     }
 
     protected internal override void OnCreate()

@@ -21,6 +21,7 @@ public sealed class BoxCollider : PhysicsComponent
 
     private JBody? soloBody;
     private RigidBodyShape? shape;
+    private CompoundBoxShape? spareCompound;
     private bool builtTrigger;
     private Vector3 appliedPosition;
     private Quaternion appliedRotation;
@@ -92,6 +93,7 @@ public sealed class BoxCollider : PhysicsComponent
     {
         soloBody = null;
         shape = null;
+        spareCompound = null;
         AttachedRigidBody = null;
         Id = 0;
     }
@@ -128,6 +130,7 @@ public sealed class BoxCollider : PhysicsComponent
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             AttachedRigidBody.MarkShapesDirty();
+            spareCompound = shape as CompoundBoxShape;
         }
 
         soloBody = null;
@@ -171,7 +174,7 @@ public sealed class BoxCollider : PhysicsComponent
         {
             PoseMath.RelativeTo(Transform, owner.Transform, Center, Size, out appliedPosition, out appliedRotation, out Vector3 s);
             appliedSize = PoseMath.ValidSize(s);
-            var compound = new CompoundBoxShape(this, owner, new BoxShape(appliedSize), appliedPosition, JMatrix.CreateFromQuaternion(appliedRotation));
+            var compound = TakeSpare(owner) ?? new CompoundBoxShape(this, owner, new BoxShape(appliedSize), appliedPosition, JMatrix.CreateFromQuaternion(appliedRotation));
             owner.Native!.AddShape(compound, MassInertiaUpdateMode.Preserve);
             owner.MarkShapesDirty();
             shape = compound;
@@ -206,6 +209,25 @@ public sealed class BoxCollider : PhysicsComponent
 
         soloBody = body;
         shape = box;
+    }
+
+    /// <summary>
+    /// The box this collider last had on <paramref name="owner"/>, placed anew: a car's box comes
+    /// and goes as the race carries it, and a fresh native shape each time would be garbage.
+    /// </summary>
+    private CompoundBoxShape? TakeSpare(RigidBody owner)
+    {
+        var spare = spareCompound;
+        spareCompound = null;
+        if (spare is null || spare.Owner != owner || spare.RigidBody is not null)
+        {
+            return null;
+        }
+
+        spare.Box.Size = appliedSize;
+        spare.Translation = appliedPosition;
+        spare.Transformation = JMatrix.CreateFromQuaternion(appliedRotation);
+        return spare;
     }
 
     private void SyncCompound()

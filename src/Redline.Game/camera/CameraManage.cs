@@ -45,6 +45,7 @@ public class CameraManage : Component
     private readonly Action settleAfterStart;
     private readonly Action finishShot;
     private readonly Func<bool> nitrogenReleased;
+    private static readonly Wait MirrorHold = Wait.Seconds(1.2f + 0.2f);
     private readonly Wait nitrogenHold = Wait.Seconds(1f);
     private PostProcessVolume? volume;
 
@@ -78,7 +79,7 @@ public class CameraManage : Component
         var cam = CameraTransform;
         cam.MoveLocal(new Vector3(7.2f, 1f, 2.8f), 1.2f);
         cam.RotateLocal(new Vector3(6f, -80f, -2.6f), 1f);
-        yield return Wait.Seconds(1.2f + 0.2f);
+        yield return MirrorHold;
         GameStartCamera(2, true);
     }
 

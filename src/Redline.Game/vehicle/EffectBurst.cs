@@ -12,15 +12,23 @@ public class EffectBurst : Component
 {
     public int count = 30;
 
-    private readonly List<ParticleSystem> systems = [];
+    protected override void OnEnabled() => BurstBelow(Object);
 
-    protected override void OnEnabled()
+    // Walked each time rather than listed: a pooled copy wakes many times and should cost nothing.
+    private void BurstBelow(SceneObject obj)
     {
-        systems.Clear();
-        Object.GetComponentsInChildren(systems, includeInactive: true);
-        foreach (var ps in systems)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            ps.Burst(count);
+            if (components[i] is ParticleSystem ps)
+            {
+                ps.Burst(count);
+            }
+        }
+
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            BurstBelow(obj.GetChild(i));
         }
     }
 }

@@ -17,6 +17,11 @@ namespace Redline.Game.vehicle;
 public class Player : Component
 {
     private const string PathEndRoutine = "PathEnd";
+
+    // The landing's pauses: made once, since a wait holds no progress of its own.
+    private static readonly Wait SettleWait = Wait.Seconds(0.5f);
+    private static readonly Wait DriftWait = Wait.Seconds(1.35f);
+    private static readonly Wait PageWait = Wait.Seconds(2f);
     private const string InvokeIsTrimCall = "InvokeIsTrim";
     private const string InvokeHideNitrogenPanelCall = "InvokeHideNitrogenPanel";
     private const string HideWindLineFxCall = "HideWindLineFx";
@@ -328,7 +333,7 @@ public class Player : Component
     private IEnumerator PathEnd()
     {
         var gm = GameManager.instance!;
-        yield return Wait.Seconds(0.5f);
+        yield return SettleWait;
         var body = Object.GetChild(0);
         var bodyAnimator = body.GetComponent<Animator>();
         if (bodyAnimator is not null)
@@ -363,9 +368,9 @@ public class Player : Component
             box.Size = new Vector3(1.5f, 1.5f, 1.5f);
         }
 
-        yield return Wait.Seconds(1.35f);
+        yield return DriftWait;
         gm.playerMove.rg.Velocity = Vector3.Zero;
-        yield return Wait.Seconds(2f);
+        yield return PageWait;
         gm.playUI?.ShowSettlementPanel(true);
     }
 

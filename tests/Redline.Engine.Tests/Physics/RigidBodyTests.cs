@@ -187,6 +187,41 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void ABoxSwitchedOffAndOnRejoinsItsBodyAsItNowIsWithoutNewGarbage()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var body = f.DynamicBox("Body", new Vector3(0f, 4f, 0f));
+        var foot = f.World.Create("Foot", body.Object);
+        foot.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        var footBox = foot.AddComponent<BoxCollider>();
+        f.Steps(150);
+        Assert.Equal(1.5f, body.Position.Y, 0.02f);
+
+        // Moved and resized while off: it must come back where it now is, not where it was.
+        footBox.Enabled = false;
+        foot.Transform.LocalPosition = new Vector3(0f, -2f, 0f);
+        footBox.Size = new Vector3(1f, 2f, 1f);
+        f.Steps(150);
+        Assert.Equal(0.5f, body.Position.Y, 0.02f);
+        footBox.Enabled = true;
+        body.Transform.Position = new Vector3(0f, 6f, 0f);
+        f.Steps(200);
+        Assert.Equal(3f, body.Position.Y, 0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            footBox.Enabled = false;
+            f.Steps(2);
+            footBox.Enabled = true;
+            f.Steps(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void StaticCollidersFollowTheirTransformAndSize()
     {
         var f = new PhysicsFixture();
