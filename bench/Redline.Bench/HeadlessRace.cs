@@ -14,7 +14,11 @@ internal sealed class HeadlessRace : IDisposable
         GameManager.instance = null;
         World = new World(seed) { StrictErrors = true };
         Session = new GameSession(World, new GameOptions { Seed = seed, Headless = true, Autoplay = "perfect" });
+        World.SceneLoaded += _ => Loads++;
     }
+
+    /// <summary>Scenes loaded so far: each race after the first starts with a load.</summary>
+    public int Loads { get; private set; }
 
     public World World { get; }
 
@@ -34,6 +38,13 @@ internal sealed class HeadlessRace : IDisposable
         }
 
         return frames;
+    }
+
+    /// <summary>Plays on through the victory page until the next race's scene is loaded, in the same world.</summary>
+    public void RunToNextRace(double maxSeconds = 150)
+    {
+        int loads = Loads;
+        RunUntil(() => Loads > loads, maxSeconds);
     }
 
     public void RunUntil(Func<bool> done, double maxSeconds = 120)

@@ -44,10 +44,31 @@ internal static class QuickFigures
         Print($"headless: {races} races boot to victory, {simulated:0.0} s simulated in {wallSeconds:0.000} s wall = {simulated / wallSeconds:0}x real time (slowest race {1 / slowest:0}x)");
     }
 
-    /// <summary>One race from the lights to the victory page: the straight, the stunt track with nitro, the landing.</summary>
+    /// <summary>
+    /// What races allocate from the lights to the victory page, phase by phase: the first race of a
+    /// fresh world, then a later race of one world, as a player's session runs them.
+    /// </summary>
     private static void Allocations()
     {
-        using var race = new HeadlessRace(42);
+        using (var fresh = new HeadlessRace(42))
+        {
+            Measure("first race of a fresh world", fresh);
+        }
+
+        // The first races of a session grow the world's lists (the physics world's above all) to
+        // their working size; after that, what a race makes is the bodies of the routines its
+        // moments start.
+        using var session = new HeadlessRace(42);
+        for (int i = 0; i < WarmRaces; i++)
+        {
+            session.RunToNextRace();
+        }
+
+        Measure($"race {WarmRaces + 1} of one world", session);
+    }
+
+    private static void Measure(string which, HeadlessRace race)
+    {
         race.RunUntil(() => race.Phase == GamePhase.Start);
         var phases = new[] { GamePhase.Start, GamePhase.Play, GamePhase.Perform, GamePhase.Finish, GamePhase.GameOver };
         var frames = new int[phases.Length];
@@ -74,10 +95,13 @@ internal static class QuickFigures
         string[] names = ["lights", "straight", "stunt track (nitro)", "landing run", "landed, until the victory page"];
         for (int i = 0; i < phases.Length; i++)
         {
-            Print($"racing, {names[i]}: {frames[i]} frames, {bytes[i]} bytes allocated ({(double)bytes[i] / Math.Max(1, frames[i]):0.0} per frame), {busyFrames[i]} frames allocated anything");
+            Print($"{which}, {names[i]}: {frames[i]} frames, {bytes[i]} bytes allocated ({(double)bytes[i] / Math.Max(1, frames[i]):0.0} per frame), {busyFrames[i]} frames allocated anything");
         }
 
-        Print($"racing: largest allocation in one frame {worst} bytes; {GC.CollectionCount(0) - gen0} collections during the race ({GC.CollectionCount(2) - gen2} of them full)");
+        int allFrames = frames.Sum();
+        int quiet = allFrames - busyFrames.Sum();
+        Print($"{which}: {bytes.Sum()} bytes in {allFrames} frames; {quiet} frames ({100.0 * quiet / Math.Max(1, allFrames):0.0}%) allocated nothing");
+        Print($"{which}: largest allocation in one frame {worst} bytes; {GC.CollectionCount(0) - gen0} collections during the race ({GC.CollectionCount(2) - gen2} of them full)");
     }
 
     private static void Print(FormattableString line) => Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));

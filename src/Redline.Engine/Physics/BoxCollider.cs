@@ -113,6 +113,19 @@ public sealed class BoxCollider : PhysicsComponent
         {
             Build(physics, owner);
         }
+        else if (spareCompound is null && !isTrigger && FindOwner() is { } future)
+        {
+            // A box that starts switched off (a car's spare box) gets its shape now, while the
+            // scene is built, so switching it on in the race makes nothing new.
+            spareCompound = new CompoundBoxShape(this, future, new BoxShape(PoseMath.ValidSize(Size)), JVector.Zero, JMatrix.Identity);
+
+            // The native engine sets a shape up the first time it joins a body; let that happen now too.
+            if (future.Native is { } body)
+            {
+                body.AddShape(spareCompound, MassInertiaUpdateMode.Preserve);
+                body.RemoveShape(spareCompound, MassInertiaUpdateMode.Preserve);
+            }
+        }
     }
 
     internal void Teardown(PhysicsWorld physics)

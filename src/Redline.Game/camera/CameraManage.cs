@@ -44,16 +44,16 @@ public class CameraManage : Component
 
     private readonly Action settleAfterStart;
     private readonly Action finishShot;
-    private readonly Func<bool> nitrogenReleased;
     private static readonly Wait MirrorHold = Wait.Seconds(1.2f + 0.2f);
     private readonly Wait nitrogenHold = Wait.Seconds(1f);
+    private readonly Wait nitrogenReleased;
     private PostProcessVolume? volume;
 
     public CameraManage()
     {
         settleAfterStart = SettleAfterStart;
         finishShot = FinishShot;
-        nitrogenReleased = () => nitrogenTime <= 0;
+        nitrogenReleased = Wait.Until(() => nitrogenTime <= 0);
     }
 
     private Transform CameraTransform => cameraMain.Transform;
@@ -272,7 +272,7 @@ public class CameraManage : Component
         }
 
         yield return nitrogenHold;
-        yield return Wait.Until(nitrogenReleased);
+        yield return nitrogenReleased;
         while (nitrogenTime2 >= 0f)
         {
             nitrogenTime2 -= Time.FixedDeltaTime;

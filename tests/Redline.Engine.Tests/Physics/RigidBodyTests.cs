@@ -195,6 +195,8 @@ public class RigidBodyTests
         var foot = f.World.Create("Foot", body.Object);
         foot.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
         var footBox = foot.AddComponent<BoxCollider>();
+        var spare = f.World.Create("Spare", body.Object).AddComponent<BoxCollider>();
+        spare.Enabled = false;
         f.Steps(150);
         Assert.Equal(1.5f, body.Position.Y, 0.02f);
 
@@ -209,12 +211,15 @@ public class RigidBodyTests
         f.Steps(200);
         Assert.Equal(3f, body.Position.Y, 0.02f);
 
+        // Neither a box switched on again nor one switched on for the first time makes garbage.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 3; i++)
         {
             footBox.Enabled = false;
+            spare.Enabled = true;
             f.Steps(2);
             footBox.Enabled = true;
+            spare.Enabled = false;
             f.Steps(2);
         }
 
