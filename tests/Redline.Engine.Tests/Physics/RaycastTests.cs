@@ -3,6 +3,7 @@ using Redline.Engine.Physics;
 
 namespace Redline.Engine.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class RaycastTests
 {
     public static TheoryData<Vector3, float, string?, float> Rays => new()

@@ -4,6 +4,7 @@ using Redline.Engine.Physics;
 
 namespace Redline.Engine.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class RigidBodyTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Redline.Engine.Physics;
 
 namespace Redline.Engine.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class SteppingTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Redline.Engine.Scene;
 
 namespace Redline.Engine.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class TriggerTests
 {
     [Fact]

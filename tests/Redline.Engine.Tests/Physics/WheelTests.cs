@@ -3,6 +3,7 @@ using Redline.Engine.Physics;
 
 namespace Redline.Engine.Tests.Physics;
 
+[Collection(PhysicsCollection.Name)]
 public class WheelTests
 {
     private static readonly Vector3 Start = new(0f, 0.5f, 0f);
