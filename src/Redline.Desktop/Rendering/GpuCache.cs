@@ -36,7 +36,22 @@ internal sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> create, Action<T
         return value;
     }
 
-    /// <summary>Releases what has not been asked for recently; cheap to call every frame.</summary>
+    /// <summary>Makes the resource of <paramref name="key"/> now and keeps it until <see cref="UnpinAll"/>, drawn or not.</summary>
+    public void Pin(TKey key, long frame)
+    {
+        Get(key, frame);
+        entries[key].Pinned = true;
+    }
+
+    public void UnpinAll()
+    {
+        foreach (var e in entries.Values)
+        {
+            e.Pinned = false;
+        }
+    }
+
+    /// <summary>Releases what has not been asked for recently and is not pinned; cheap to call every frame.</summary>
     public void Sweep(long frame)
     {
         if (frame - lastSweep < SweepInterval)
@@ -48,7 +63,7 @@ internal sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> create, Action<T
         stale.Clear();
         foreach (var (key, e) in entries)
         {
-            if (frame - e.LastUsed > KeepUnused)
+            if (!e.Pinned && frame - e.LastUsed > KeepUnused)
             {
                 stale.Add(key);
             }

@@ -8,4 +8,7 @@ internal sealed class GpuCacheEntry<TValue>(TValue value, int version)
     public int Version { get; } = version;
 
     public long LastUsed { get; set; }
+
+    /// <summary>Kept however long it goes undrawn: art of the loaded scene that waits to be shown.</summary>
+    public bool Pinned { get; set; }
 }

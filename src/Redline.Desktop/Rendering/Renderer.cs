@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
+using Redline.Engine.UI;
 using Camera = Redline.Engine.Rendering.Camera;
+using Color = Raylib_cs.Color;
 
 namespace Redline.Desktop.Rendering;
 
@@ -14,6 +17,9 @@ public sealed class Renderer : IDisposable
 {
     private static readonly Color NoCamera = new(24, 26, 32, 255);
 
+    // Spent on a new scene's art in each of its first frames, so the load frame does not grow.
+    private const double PreloadBudgetSeconds = 0.003;
+
     private readonly FontAtlas font = new();
     private readonly SceneRenderer scene = new();
     private readonly WorldTextRenderer worldText;
@@ -22,12 +28,17 @@ public sealed class Renderer : IDisposable
     private readonly UiRenderer ui;
     private readonly RenderTarget target = new();
     private readonly MainCamera mainCamera = new();
+    private readonly ScenePreloader preloader = new();
+    private readonly Action<Sprite> pinSprite;
+    private readonly Action<MeshData> pinMesh;
     private long frame;
 
     public Renderer()
     {
         worldText = new WorldTextRenderer(font);
         ui = new UiRenderer(font);
+        pinSprite = sprite => ui.Pin(sprite, frame);
+        pinMesh = mesh => scene.Pin(mesh, frame);
 
         // Winding on screen is mirrored by the view (see ViewMatrices); faces are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
@@ -45,6 +56,7 @@ public sealed class Renderer : IDisposable
     public void Draw(World world)
     {
         frame++;
+        Preload(world);
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
         target.Ensure(width, height);
@@ -77,6 +89,9 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Art still waiting to go onto the card after the last scene load (tests read it).</summary>
+    internal int PreloadPending => preloader.Pending;
+
     /// <summary>Text in screen pixels from the top-left, for the host's overlays.</summary>
     internal void DrawOverlayText(TextLayout layout, Vector2 topLeft, float height, Color color) => ui.DrawScreenText(layout, topLeft, height, color);
 
@@ -90,6 +105,22 @@ public sealed class Renderer : IDisposable
         particles.Dispose();
         scene.Dispose();
         font.Dispose();
+    }
+
+    private void Preload(World world)
+    {
+        if (preloader.SceneChanged(world))
+        {
+            // The last scene's art may go once it is no longer drawn; the new scene's stays until shown.
+            ui.UnpinAll();
+            scene.UnpinAll();
+            preloader.Collect(world);
+        }
+
+        if (preloader.Pending > 0)
+        {
+            preloader.Upload(pinSprite, pinMesh, PreloadBudgetSeconds);
+        }
     }
 
     /// <summary>The camera's colour at the horizon, a little deeper overhead.</summary>

@@ -40,6 +40,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public int CachedMeshCount => meshes.Count;
 
+    /// <summary>Puts <paramref name="mesh"/> on the card now and keeps it there until <see cref="UnpinAll"/>.</summary>
+    public void Pin(MeshData mesh, long frame) => meshes.Pin(mesh, frame);
+
+    public void UnpinAll() => meshes.UnpinAll();
+
     /// <summary>Draws the opaque meshes; call <see cref="DrawTransparent"/> after the other opaque things.</summary>
     public void DrawOpaque(World world, in SceneView view, long frame)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using Redline.Engine.UI;
 using Image = Raylib_cs.Image;
@@ -11,25 +12,38 @@ internal static unsafe class SpriteUpload
 
     public static Texture2D Upload(Sprite sprite)
     {
-        byte[] pixels = BleedIntoTransparent(sprite.Pixels, sprite.Width, sprite.Height);
-        Texture2D texture;
-        fixed (byte* data = pixels)
+        // Scratch from a shared pool: a scene's art goes up in a burst after each load, and a
+        // fresh copy of every image would only be garbage a moment later.
+        int size = sprite.Width * sprite.Height;
+        byte[] pixels = ArrayPool<byte>.Shared.Rent(size * 4);
+        byte[] state = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            var image = new Image
+            BleedIntoTransparent(sprite.Pixels, sprite.Width, sprite.Height, pixels, state);
+            Texture2D texture;
+            fixed (byte* data = pixels)
             {
-                Data = data,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+                var image = new Image
+                {
+                    Data = data,
+                    Width = sprite.Width,
+                    Height = sprite.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pixels);
+            ArrayPool<byte>.Shared.Return(state);
+        }
     }
 
     /// <summary>
@@ -39,22 +53,29 @@ internal static unsafe class SpriteUpload
     /// </summary>
     public static byte[] BleedIntoTransparent(byte[] source, int width, int height)
     {
-        var pixels = (byte[])source.Clone();
-        var known = new bool[width * height];
-        for (int i = 0; i < known.Length; i++)
+        var pixels = new byte[source.Length];
+        BleedIntoTransparent(source, width, height, pixels, new byte[width * height]);
+        return pixels;
+    }
+
+    /// <summary>As above, into <paramref name="pixels"/>, with <paramref name="state"/> as scratch (both at least the image's size).</summary>
+    public static void BleedIntoTransparent(ReadOnlySpan<byte> source, int width, int height, Span<byte> pixels, Span<byte> state)
+    {
+        const byte Unknown = 0, Known = 1, Learned = 2;
+        int count = width * height;
+        source[..(count * 4)].CopyTo(pixels);
+        for (int i = 0; i < count; i++)
         {
-            known[i] = pixels[i * 4 + 3] != 0;
+            state[i] = pixels[(i * 4) + 3] != 0 ? Known : Unknown;
         }
 
-        var learned = new List<int>();
         for (int pass = 0; pass < BleedPasses; pass++)
         {
-            learned.Clear();
             for (int y = 0; y < height; y++)
             {
                 for (int x = 0; x < width; x++)
                 {
-                    if (known[y * width + x])
+                    if (state[(y * width) + x] != Unknown)
                     {
                         continue;
                     }
@@ -64,9 +85,9 @@ internal static unsafe class SpriteUpload
                     {
                         for (int nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
                         {
-                            if (known[ny * width + nx])
+                            if (state[(ny * width) + nx] == Known)
                             {
-                                int j = (ny * width + nx) * 4;
+                                int j = ((ny * width) + nx) * 4;
                                 r += pixels[j];
                                 g += pixels[j + 1];
                                 b += pixels[j + 2];
@@ -77,22 +98,23 @@ internal static unsafe class SpriteUpload
 
                     if (n > 0)
                     {
-                        int i = (y * width + x) * 4;
+                        int i = ((y * width) + x) * 4;
                         pixels[i] = (byte)(r / n);
                         pixels[i + 1] = (byte)(g / n);
                         pixels[i + 2] = (byte)(b / n);
-                        learned.Add(y * width + x);
+                        state[(y * width) + x] = Learned;
                     }
                 }
             }
 
-            // Marked after the pass, so each pass grows the coloured area by exactly one pixel.
-            foreach (int k in learned)
+            // Known only after the pass, so each pass grows the coloured area by exactly one pixel.
+            for (int i = 0; i < count; i++)
             {
-                known[k] = true;
+                if (state[i] == Learned)
+                {
+                    state[i] = Known;
+                }
             }
         }
-
-        return pixels;
     }
 }

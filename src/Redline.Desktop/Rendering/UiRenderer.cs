@@ -36,6 +36,11 @@ internal sealed class UiRenderer : IDisposable
 
     public int CachedSpriteCount => sprites.Count;
 
+    /// <summary>Puts <paramref name="sprite"/> on the card now and keeps it there until <see cref="UnpinAll"/>.</summary>
+    public void Pin(Sprite sprite, long frameNumber) => sprites.Pin(sprite, frameNumber);
+
+    public void UnpinAll() => sprites.UnpinAll();
+
     public void Draw(World world, Vector2 screen, long frameNumber)
     {
         frame = frameNumber;

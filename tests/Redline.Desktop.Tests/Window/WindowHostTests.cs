@@ -2,7 +2,13 @@ using System.Buffers.Binary;
 using Raylib_cs;
 using Redline.Desktop.Hosting;
 using Redline.Desktop.Rendering;
+using System.Numerics;
 using Redline.Engine.PostProcessing;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+using Redline.Engine.UI;
+using EngineColor = Redline.Engine.Rendering.Color;
+using Image = Redline.Engine.UI.Image;
 
 namespace Redline.Desktop.Tests.Window;
 
@@ -12,6 +18,11 @@ public sealed class WindowHostTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("redline-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private sealed class Verdicts : Component
+    {
+        public Sprite? good;
+    }
 
     [WindowFact]
     public void TheSceneComesOutTheRightWayRoundWithTheUiOnTop()
@@ -197,6 +208,67 @@ public sealed class WindowHostTests : IDisposable
         Assert.True(host.Renderer.PostProcessApplied);
         Assert.False(host.Renderer.UsesFallbackFont && File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"));
         Assert.Equal(0, allocated);
+    }
+
+    [WindowFact]
+    public void ArtShownLaterIsOnTheCardBeforeItsFirstFrameAndStaysThere()
+    {
+        var scene = new DemoScene();
+        var world = scene.World;
+        var banner = world.Create("Banner", scene.ButtonImage.Object.Parent);
+        banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        var image = banner.AddComponent<Image>();
+        image.Sprite = Plain("perfect");
+        banner.SetActive(false);
+        var verdicts = world.Create("Verdicts").AddComponent<Verdicts>();
+        verdicts.good = Plain("good");
+        var mark = world.Create("SkidMark");
+        var marker = mark.AddComponent<MeshRenderer>();
+        marker.Shape = PrimitiveShape.Mesh;
+        marker.Mesh = new MeshData([new(-1, 0, 0), new(1, 0, 0), new(0, 0, 2)], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [0, 2, 1]);
+        marker.Material = new Redline.Engine.Rendering.Material("mark", new EngineColor(0.1f, 0.1f, 0.1f));
+        mark.SetActive(false);
+
+        using var host = Open("RedlinePreloadTest", RunLimits.None);
+        long Frame()
+        {
+            long made = 0;
+            world.Frame(1 / 60f, () =>
+            {
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Renderer.Draw(world);
+                made = GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib.EndDrawing();
+            });
+            return made;
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, host.Renderer.PreloadPending);
+
+        // Long enough for the caches to let go of anything that was merely not drawn lately.
+        for (int i = 0; i < GpuCache<object, object>.SweepInterval + GpuCache<object, object>.KeepUnused + 10; i++)
+        {
+            Frame();
+        }
+
+        // Shown for the first time, with a verdict swapped in: nothing is made in that frame.
+        banner.SetActive(true);
+        image.Sprite = verdicts.good;
+        mark.SetActive(true);
+        Assert.Equal(0, Frame());
+
+        static Sprite Plain(string name)
+        {
+            var pixels = new byte[64 * 16 * 4];
+            Array.Fill(pixels, (byte)255);
+            return new Sprite(name, 64, 16, pixels);
+        }
     }
 
     private static WindowHost Open(string title, RunLimits limits, int targetFps = 0, float step = 1 / 60f, string? screenshot = null, double screenshotAt = 0) =>
