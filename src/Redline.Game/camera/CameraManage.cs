@@ -47,6 +47,8 @@ public class CameraManage : Component
     private static readonly Wait MirrorHold = Wait.Seconds(1.2f + 0.2f);
     private readonly Wait nitrogenHold = Wait.Seconds(1f);
     private readonly Wait nitrogenReleased;
+    private Vector3 pushBase;
+    private Vector3 pushWritten;
     private PostProcessVolume? volume;
 
     public CameraManage()
@@ -263,6 +265,8 @@ public class CameraManage : Component
         var cam = CameraTransform;
         Vector3 aimPos = cam.LocalPosition - (cam.Forward * 3f);
         Vector3 originalPos = cam.LocalPosition;
+        pushBase = originalPos;
+        pushWritten = originalPos;
         nitrogenTime2 = 0;
         while (nitrogenTime2 <= 1f)
         {
@@ -280,7 +284,7 @@ public class CameraManage : Component
             yield return Wait.PhysicsStep;
         }
 
-        cam.LocalPosition = originalPos;
+        cam.LocalPosition = PushBase();
         nitrogenTime2 = 0;
         if (lensDistortion is not null)
         {
@@ -293,9 +297,20 @@ public class CameraManage : Component
     private void Push(Vector3 originalPos, Vector3 aimPos)
     {
         float t = Math.Clamp(nitrogenTime2, 0f, 1f);
-        CameraTransform.LocalPosition = Vector3.Lerp(originalPos, aimPos, t);
+        pushBase = PushBase();
+        var aim = pushBase == originalPos ? aimPos : pushBase + (aimPos - originalPos);
+        CameraTransform.LocalPosition = Vector3.Lerp(pushBase, aim, t);
+        pushWritten = CameraTransform.LocalPosition;
         cameraMain.FieldOfView = NormalFieldOfView + (5f * t);
     }
+
+    /// <summary>
+    /// Where the camera would be without the push. A shot that moves the camera while a push runs
+    /// (nitro fired as the stunt shot swings round) takes the push along with it: without this the
+    /// release put the camera back where it stood before the shot, still turned the shot's way, and
+    /// the car stayed out of frame for the rest of the stunt.
+    /// </summary>
+    private Vector3 PushBase() => CameraTransform.LocalPosition == pushWritten ? pushBase : CameraTransform.LocalPosition;
 
     private IEnumerator ChangeGradeCmaeraRoutine()
     {

@@ -19,6 +19,10 @@ internal static class TrackStuntBuilder
 {
     public const float StuntWidth = 8f;
 
+    // Length of the drawn track's segments. The cars ride the finer collision surface; at 1.2 m a
+    // loop still reads round, and the three tracks in view at the ramp cost half the triangles.
+    private const float MeshStep = 1.2f;
+
     // The car rides the stunt tracks a quarter turn rolled about its nose, so the curve it follows
     // is rolled back by the same amount and the car sits upright on the road.
     private const float CarRoll = -90f;
@@ -102,9 +106,9 @@ internal static class TrackStuntBuilder
 
         var geometry = new CurvePath(shape, spacing: 0.25f);
         track.surface = geometry;
-        var road = PathMesh.BuildRoad(geometry.Path, StuntWidth, thickness: 0.45f, step: 0.6f).WithColor(TrackPalette.StuntRoad);
-        var rails = PathMesh.BuildRails(geometry.Path, StuntWidth, railWidth: 0.3f, railHeight: 0.55f, depth: 0.45f, step: 0.6f).WithColor(TrackPalette.StuntRail);
-        var stripe = Lift(PathMesh.BuildRoad(geometry.Path, 0.5f, step: 0.6f), 0.02f).WithColor(TrackPalette.StuntStripe);
+        var road = PathMesh.BuildRoad(geometry.Path, StuntWidth, thickness: 0.45f, step: MeshStep).WithColor(TrackPalette.StuntRoad);
+        var rails = PathMesh.BuildRails(geometry.Path, StuntWidth, railWidth: 0.3f, railHeight: 0.55f, depth: 0.45f, step: MeshStep).WithColor(TrackPalette.StuntRail);
+        var stripe = Lift(PathMesh.BuildRoad(geometry.Path, 0.5f, step: MeshStep), 0.02f).WithColor(TrackPalette.StuntStripe);
         var mesh = world.Create("Geometry", obj);
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Mesh;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redline.Game.flow;
+using Redline.Game.Tests.reliability;
 
 namespace Redline.Game.Tests.camera;
 
@@ -31,6 +32,44 @@ public class CameraEffectTests
         Assert.Equal(60f, f.Rig.Camera.FieldOfView);
         Assert.Equal(0f, f.Manage.lensDistortion.Intensity);
         Assert.Equal(0f, f.Manage.nitrogenTime2);
+    }
+
+    [Fact]
+    public void A_shot_that_moves_the_camera_during_a_push_takes_the_push_along_and_keeps_its_place()
+    {
+        using var f = new CameraFixture(GamePhase.Perform);
+        var rest = f.Camera.LocalPosition;
+        f.Manage.NitrogenCamera();
+        f.Manage.PerformCamera();
+        f.Run(0.2f);
+        Assert.NotEqual(rest, f.Camera.LocalPosition);
+
+        // The stunt shot lands while the push holds; the release must not put back the old place.
+        f.Run(3.5f);
+        Assert.False(f.Manage.isEffectRunning);
+        CameraAssert.Near(new Vector3(14.7f, 8.4f, -2.7f), f.Camera.LocalPosition);
+        Assert.Equal(60f, f.Rig.Camera.FieldOfView);
+    }
+
+    [Fact]
+    public void Nitro_fired_as_the_stunt_begins_leaves_the_car_in_frame_to_the_landing()
+    {
+        using var game = new ReliabilityGame { Policy = "perfect" };
+        Assert.True(game.RunFrames(() => game.Manager.gp == GamePhase.Perform, 60 * 60));
+
+        // Past the shot's swing, the car stays near the middle of the picture; the portrait view
+        // is only about 18 degrees wide either side.
+        game.RunFrames(() => false, 72);
+        float worst = 0f;
+        while (game.Manager.gp is GamePhase.Perform or GamePhase.Finish)
+        {
+            game.Frame();
+            var cam = game.Manager.cameraManage.cameraMain.Transform;
+            var toCar = Vector3.Normalize(game.Manager.player.Object.GetChild(0).Transform.Position - cam.Position);
+            worst = MathF.Max(worst, MathF.Acos(Math.Clamp(Vector3.Dot(toCar, cam.Forward), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.True(worst < 12f, $"the car was {worst:0} degrees off the middle of the picture");
     }
 
     [Fact]
