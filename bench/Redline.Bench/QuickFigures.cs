@@ -77,6 +77,7 @@ internal static class QuickFigures
         int gen0 = GC.CollectionCount(0);
         int gen2 = GC.CollectionCount(2);
         long worst = 0;
+        var moments = new List<string>();
         while (GameEvents.CurrentPage != "victory" && race.World.Clock.Time < 120)
         {
             int p = Array.IndexOf(phases, race.Phase);
@@ -84,6 +85,11 @@ internal static class QuickFigures
             race.Session.Frame(HeadlessRace.Dt);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             worst = Math.Max(worst, made);
+            if (made > 0)
+            {
+                moments.Add(string.Create(CultureInfo.InvariantCulture, $"{race.World.Clock.Time:0.00}s {made}B"));
+            }
+
             if (p >= 0)
             {
                 frames[p]++;
@@ -101,6 +107,7 @@ internal static class QuickFigures
         int allFrames = frames.Sum();
         int quiet = allFrames - busyFrames.Sum();
         Print($"{which}: {bytes.Sum()} bytes in {allFrames} frames; {quiet} frames ({100.0 * quiet / Math.Max(1, allFrames):0.0}%) allocated nothing");
+        Print($"{which}: the frames that allocated: {string.Join(", ", moments)}");
         Print($"{which}: largest allocation in one frame {worst} bytes; {GC.CollectionCount(0) - gen0} collections during the race ({GC.CollectionCount(2) - gen2} of them full)");
     }
 

@@ -19,17 +19,18 @@ public sealed class Camera : Component
     /// <summary>The active main camera of a world, or null.</summary>
     public static Camera? MainOf(World world)
     {
-        Camera? found = null;
-        foreach (var o in world.Objects)
+        // By index: a foreach over the read-only list would allocate its enumerator on every call.
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             var c = o.IsDestroyed ? null : o.GetComponent<Camera>();
             if (c is not null && c.IsMain && c.IsActive)
             {
-                found = c;
-                break;
+                return c;
             }
         }
 
-        return found;
+        return null;
     }
 }

@@ -7,8 +7,8 @@ namespace Redline.Engine.Scene;
 /// effect fired many times in a race costs no memory once its copies exist. A copy taken again gets
 /// the template's parent-relative poses and active flags back, from its root down, and wakes like a
 /// fresh copy: its components see <c>OnEnabled</c>, which is where a pooled component restarts.
-/// They do not see <c>OnCreate</c> or <c>OnStart</c> again, and their own fields keep what the last
-/// use left in them.
+/// They do not see <c>OnCreate</c> or <c>OnStart</c> again (the copies made up front see
+/// <c>OnCreate</c> while they are made), and their own fields keep what the last use left in them.
 /// </summary>
 public sealed class ClonePool : Component
 {
@@ -65,7 +65,9 @@ public sealed class ClonePool : Component
 
         for (int made = pool.Count; made < warm; made++)
         {
-            pool.Grow().Copy.SetActive(false);
+            var copy = pool.Grow().Copy;
+            copy.SetActive(false);
+            Prepare(copy);
         }
 
         return pool;
@@ -163,6 +165,25 @@ public sealed class ClonePool : Component
         if (Pools.TryGetValue(template, out var pool) && pool == this)
         {
             Pools.Remove(template);
+        }
+    }
+
+    /// <summary>
+    /// Runs the copy's creation callbacks now, while it is switched off, so what its components
+    /// make once (a material of its own, say) is made with the scene and not the first time the
+    /// copy is taken. Only creation: enabling waits for <see cref="Take"/>.
+    /// </summary>
+    private static void Prepare(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].RunCreate();
+        }
+
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            Prepare(obj.GetChild(i));
         }
     }
 

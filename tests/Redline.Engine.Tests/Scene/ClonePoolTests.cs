@@ -11,8 +11,14 @@ public class ClonePoolTests
     {
         public int Enables;
         public int Creates;
+        public byte[]? Made;
 
-        protected internal override void OnCreate() => Creates++;
+        // Something a component makes once, as an effect's own material would be.
+        protected internal override void OnCreate()
+        {
+            Creates++;
+            Made = new byte[64];
+        }
 
         protected internal override void OnEnabled() => Enables++;
 
@@ -140,14 +146,14 @@ public class ClonePoolTests
     }
 
     [Fact]
-    public void Taking_and_returning_warm_copies_allocates_nothing()
+    public void Taking_and_returning_warm_copies_allocates_nothing_from_the_first_take()
     {
         var (world, template, _) = Effect();
         var pool = ClonePool.Of(template, warm: 2);
         var parent = template.Parent;
-        Cycle();
         world.Frame(Dt);
 
+        // From the very first take: the copies were created while they were made.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
