@@ -8,7 +8,9 @@ public sealed class Material
 {
     public const string AlphaProperty = "_Alpha";
 
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Sized up front: the first fade a race writes (a shock wave's, the see-through track's) then
+    // adds nothing to the material.
+    private readonly Dictionary<string, float> floats = new(1, StringComparer.Ordinal);
 
     public Material(string name, Color color)
     {

@@ -11,8 +11,7 @@ namespace Redline.Engine.Routines;
 internal sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new(4);
-    private Routine? awaited;
-    private int awaitedGeneration;
+    private RoutineHandle awaited;
 
     public Component Host { get; private set; } = null!;
 
@@ -31,7 +30,7 @@ internal sealed class Routine
 
     public Func<bool>? Condition { get; private set; }
 
-    public bool AwaitedIsDone => awaited is null || awaited.Generation != awaitedGeneration || awaited.IsDone;
+    public bool AwaitedIsDone => awaited.IsDone;
 
     public void Begin(Component host, string? name, IEnumerator body)
     {
@@ -41,6 +40,9 @@ internal sealed class Routine
         IsDone = false;
         Waiting = WaitKind.NextFrame;
         Stamp = long.MinValue;
+
+        // Cleared again: a scene loaded from inside a step parks this routine mid-step, and the
+        // step may still push a nested iterator after the park.
         stack.Clear();
         stack.Push(body);
     }
@@ -55,7 +57,7 @@ internal sealed class Routine
         Host = null!;
         Name = null;
         Condition = null;
-        awaited = null;
+        awaited = default;
     }
 
     /// <summary>Runs until the next wait; <paramref name="frame"/> and <paramref name="step"/> stamp it.</summary>
@@ -90,8 +92,7 @@ internal sealed class Routine
                         continue;
                     }
 
-                    awaited = other.Target;
-                    awaitedGeneration = other.Generation;
+                    awaited = other;
                     SetWait(WaitKind.Routine, frame);
                     return;
                 case WaitSeconds s:

@@ -113,6 +113,15 @@ public sealed class ClonePool : Component
         return copy;
     }
 
+    /// <summary>A copy under <paramref name="parent"/>, switched on, and taken back <paramref name="seconds"/> later: a one-shot effect.</summary>
+    public SceneObject Fire(SceneObject? parent, float seconds)
+    {
+        var copy = Take(parent);
+        copy.SetActive(true);
+        Return(copy, seconds);
+        return copy;
+    }
+
     /// <summary>Switches <paramref name="copy"/> off and keeps it for the next <see cref="Take"/>.</summary>
     public void Return(SceneObject copy)
     {

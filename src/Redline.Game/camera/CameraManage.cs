@@ -109,10 +109,7 @@ public class CameraManage : Component
             StartRoutine("Nitrogen", Nitrogen());
         }
 
-        var waves = ClonePool.Of(shockWaveTemplate);
-        var wave = waves.Take(shockWaveTemplate.Parent);
-        wave.SetActive(true);
-        waves.Return(wave, 5f);
+        ClonePool.Of(shockWaveTemplate).Fire(shockWaveTemplate.Parent, 5f);
     }
 
     public void ChangeGradeCamera()

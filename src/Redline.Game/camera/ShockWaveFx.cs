@@ -26,9 +26,6 @@ public class ShockWaveFx : Component
         if (ring is not null)
         {
             ring.Material = new Material("shock_wave", color) { Unlit = true, Additive = true };
-
-            // Set once now, so the fade's first write in a race adds nothing to the material.
-            ring.Material.SetFloat(Material.AlphaProperty, 1f);
         }
     }
 

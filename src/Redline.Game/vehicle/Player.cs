@@ -77,10 +77,7 @@ public class Player : Component
     {
         if (isTrue && GameManager.instance!.gp != GamePhase.GameOver)
         {
-            var flames = ClonePool.Of(tailFx);
-            var copy = flames.Take(tailFx.Parent);
-            copy.SetActive(true);
-            flames.Return(copy, 5f);
+            ClonePool.Of(tailFx).Fire(tailFx.Parent, 5f);
         }
     }
 
@@ -257,8 +254,7 @@ public class Player : Component
 
         follower.index = 0;
         ReturnDust(CreateDust());
-        var rampDust = ClonePool.Of(pathDust);
-        rampDust.Return(rampDust.Take(pathDust.Parent), 5f);
+        ClonePool.Of(pathDust).Fire(pathDust.Parent, 5f);
         Destroy(trigger, 3f);
         GameEvents.RaiseJump(pathNum, s);
     }
