@@ -1,5 +1,6 @@
 using Redline.Engine.Audio;
 using Redline.Engine.Scene;
+using Redline.Game.flow;
 using Redline.Game.services;
 
 namespace Redline.Game.scenes;
@@ -10,10 +11,13 @@ namespace Redline.Game.scenes;
 /// </summary>
 public static class ServicesBuilder
 {
-    private static AudioClip? tap;
-    private static AudioClip? pick;
-    private static AudioClip? tick;
-    private static AudioClip? music;
+    private static AudioClip? tap { get => GameContext.Current.tapClip; set => GameContext.Current.tapClip = value; }
+
+    private static AudioClip? pick { get => GameContext.Current.pickClip; set => GameContext.Current.pickClip = value; }
+
+    private static AudioClip? tick { get => GameContext.Current.tickClip; set => GameContext.Current.tickClip = value; }
+
+    private static AudioClip? music { get => GameContext.Current.musicClip; set => GameContext.Current.musicClip = value; }
 
     /// <returns>The live controller and player (the surviving ones after a reload).</returns>
     public static (AdsManager? Ads, AudioManager? Audio) Build(World world)

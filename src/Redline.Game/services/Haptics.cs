@@ -10,11 +10,15 @@ namespace Redline.Game.services;
 /// </summary>
 public static class Haptics
 {
-    public static bool androidInited;
-    public static int HapticFeedbackLight;
-    public static int HapticFeedbackMedium;
-    public static int HapticFeedbackHeavy;
-    public static IHapticDevice? playerView;
+    public static bool androidInited { get => GameContext.Current.hapticsInited; set => GameContext.Current.hapticsInited = value; }
+
+    public static int HapticFeedbackLight { get => GameContext.Current.hapticLight; set => GameContext.Current.hapticLight = value; }
+
+    public static int HapticFeedbackMedium { get => GameContext.Current.hapticMedium; set => GameContext.Current.hapticMedium = value; }
+
+    public static int HapticFeedbackHeavy { get => GameContext.Current.hapticHeavy; set => GameContext.Current.hapticHeavy = value; }
+
+    public static IHapticDevice? playerView { get => GameContext.Current.hapticView; set => GameContext.Current.hapticView = value; }
 
     /// <summary>A tap whose strength follows |intensity|: below 0.33 light, below 0.66 medium, else heavy.</summary>
     public static void Feedback(float intensity)

@@ -62,8 +62,6 @@ public partial class GoldenTraceTests
         string tracePath = Path.Combine(traceDir, "trace.jsonl");
         try
         {
-            GameManager.instance = null;
-            G.dc.items = [];
             var world = new World(seed);
 
             // The stand-in services read the environment as well; a golden run must not depend on it.
