@@ -7,18 +7,12 @@
 //
 // and the diff of golden/ shows what it altered.
 using System.Text;
-using System.Text.RegularExpressions;
-using Redline.Engine.Platform;
-using Redline.Engine.Scene;
-using Redline.Game.flow;
 
 namespace Redline.Game.Tests.automation;
 
-public partial class GoldenTraceTests
+public class GoldenTraceTests
 {
     private const int Races = 3;
-    private const double MaxSeconds = 900;
-    private const string Mask = "<wall-clock>";
 
     public static TheoryData<string, int> Runs()
     {
@@ -54,50 +48,16 @@ public partial class GoldenTraceTests
         }
     }
 
-    /// <summary>Plays <see cref="Races"/> races and returns the masked trace up to the frame the next race loads.</summary>
+    /// <summary>Plays <see cref="Races"/> races alone in a world and returns the masked trace.</summary>
     private static string Record(string policy, int seed)
     {
-        string dataDir = Directory.CreateTempSubdirectory("redline-golden-data-").FullName;
-        string traceDir = Directory.CreateTempSubdirectory("redline-golden-trace-").FullName;
-        string tracePath = Path.Combine(traceDir, "trace.jsonl");
-        try
+        using var run = new TraceRun(policy, seed, Races);
+        while (run.Step())
         {
-            var world = new World(seed);
-
-            // The stand-in services read the environment as well; a golden run must not depend on it.
-            world.Services.Set(SettingsSource.Load(dataDir, environment: null, log: null));
-            int raceLoads = 0;
-            world.SceneLoaded += name => raceLoads += name == "PlayScene" ? 1 : 0;
-            using (var session = new GameSession(world, new GameOptions { Autoplay = policy, Seed = seed, Headless = true, DataDir = dataDir, TracePath = tracePath }))
-            {
-                while (raceLoads <= Races && world.Clock.Time < MaxSeconds && !session.QuitRequested)
-                {
-                    session.Frame(1f / 60f);
-                }
-
-                Assert.True(raceLoads > Races, $"{policy} seed {seed}: {Races} races did not finish in {MaxSeconds} s of game time");
-            }
-
-            return MaskWallClock(File.ReadAllText(tracePath, Encoding.UTF8));
         }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-            Directory.Delete(traceDir, recursive: true);
-        }
+
+        return run.Finish();
     }
-
-    private static string MaskWallClock(string trace)
-    {
-        trace = LoginPref().Replace(trace, "$1" + Mask + "\"");
-        return LoginLog().Replace(trace, "$1" + Mask + "\"");
-    }
-
-    [GeneratedRegex("(\"key\":\"(?:first_)?login_time\",\"value\":\")[^\"]*\"")]
-    private static partial Regex LoginPref();
-
-    [GeneratedRegex("(\"text\":\"Saving (?:first )?login time:)[^\"]*\"")]
-    private static partial Regex LoginLog();
 
     private static string FirstDifference(string name, string expected, string actual)
     {
