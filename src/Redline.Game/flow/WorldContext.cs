@@ -1,4 +1,3 @@
-using Redline.Engine.Audio;
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
@@ -55,12 +54,6 @@ public sealed class WorldContext
     public IAnalytics? analytics;
     public IHapticDevice? hapticDevice;
     public AccountSettings? account;
-
-    // Sounds synthesised once per world and shared by every scene's sound player.
-    public AudioClip? tapClip;
-    public AudioClip? pickClip;
-    public AudioClip? tickClip;
-    public AudioClip? musicClip;
 
     public bool IsInstalled => prefs is not null;
 

@@ -1,6 +1,5 @@
 using Redline.Engine.Audio;
 using Redline.Engine.Scene;
-using Redline.Game.flow;
 using Redline.Game.services;
 
 namespace Redline.Game.scenes;
@@ -11,13 +10,12 @@ namespace Redline.Game.scenes;
 /// </summary>
 public static class ServicesBuilder
 {
-    private static AudioClip? tap { get => GameContext.Current.tapClip; set => GameContext.Current.tapClip = value; }
-
-    private static AudioClip? pick { get => GameContext.Current.pickClip; set => GameContext.Current.pickClip = value; }
-
-    private static AudioClip? tick { get => GameContext.Current.tickClip; set => GameContext.Current.tickClip = value; }
-
-    private static AudioClip? music { get => GameContext.Current.musicClip; set => GameContext.Current.musicClip = value; }
+    // Made once per process and shared by every world: a clip is read-only samples, and
+    // synthesising the music loop takes longer than building a whole scene.
+    private static readonly Lazy<AudioClip> tap = new(Synth.Tap);
+    private static readonly Lazy<AudioClip> pick = new(Synth.Pick);
+    private static readonly Lazy<AudioClip> tick = new(Synth.Tick);
+    private static readonly Lazy<AudioClip> music = new(Synth.MusicLoop);
 
     /// <returns>The live controller and player (the surviving ones after a reload).</returns>
     public static (AdsManager? Ads, AudioManager? Audio) Build(World world)
@@ -29,16 +27,16 @@ public static class ServicesBuilder
         // The sources come first: the player takes them when it is created, and a copy that
         // removes itself must take nothing added after it along.
         var bgm = audio.AddComponent<AudioSource>();
-        bgm.Clip = music ??= Synth.MusicLoop();
+        bgm.Clip = music.Value;
         bgm.Loop = true;
         bgm.Volume = 0.35f;
         var sfx = audio.AddComponent<AudioSource>();
         sfx.Volume = 1f;
         audio.AddComponent<BgmAutoPlay>();
         var manager = audio.AddComponent<AudioManager>();
-        manager.tap = tap ??= Synth.Tap();
-        manager.pick = pick ??= Synth.Pick();
-        manager.ticking = tick ??= Synth.Tick();
+        manager.tap = tap.Value;
+        manager.pick = pick.Value;
+        manager.ticking = tick.Value;
         return (AdsManager.Instance, AudioManager.instance);
     }
 }
