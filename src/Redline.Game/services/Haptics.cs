@@ -5,8 +5,8 @@ namespace Redline.Game.services;
 
 /// <summary>
 /// Short haptic taps in three strengths, honouring the saved "Haptics" setting. The device is
-/// the <see cref="IHapticDevice"/> of the current <see cref="DevicePlatform"/> world, looked up
-/// once, on the first tap that the setting lets through.
+/// the <see cref="IHapticDevice"/> of the current world, looked up once per world, on the first
+/// tap that the setting lets through.
 /// </summary>
 public static class Haptics
 {
@@ -44,7 +44,7 @@ public static class Haptics
 
     public static void SetVibratorAndroid(int intensityLevel)
     {
-        // Switching worlds forgets the old device, so this comes before the first-time check.
+        // Binding the world's services forgets a device found before them, so this comes first.
         DevicePlatform.Ensure();
         if (!androidInited)
         {
