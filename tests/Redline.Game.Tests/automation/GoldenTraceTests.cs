@@ -32,7 +32,7 @@ public class GoldenTraceTests
     [MemberData(nameof(Runs))]
     public void Three_races_give_the_checked_in_trace(string policy, int seed)
     {
-        string actual = Record(policy, seed);
+        string actual = TraceRun.Play(policy, seed, Races);
         string file = Path.Combine(GoldenFolder(), $"{policy}-seed{seed}.jsonl");
         if (Environment.GetEnvironmentVariable("REDLINE_UPDATE_GOLDEN") == "1")
         {
@@ -46,17 +46,6 @@ public class GoldenTraceTests
         {
             Assert.Fail(FirstDifference(Path.GetFileName(file), expected, actual));
         }
-    }
-
-    /// <summary>Plays <see cref="Races"/> races alone in a world and returns the masked trace.</summary>
-    private static string Record(string policy, int seed)
-    {
-        using var run = new TraceRun(policy, seed, Races);
-        while (run.Step())
-        {
-        }
-
-        return run.Finish();
     }
 
     private static string FirstDifference(string name, string expected, string actual)

@@ -55,6 +55,17 @@ internal sealed partial class TraceRun : IDisposable
         return true;
     }
 
+    /// <summary>Plays the races out alone and returns the masked trace.</summary>
+    public static string Play(string policy, int seed, int races)
+    {
+        using var run = new TraceRun(policy, seed, races);
+        while (run.Step())
+        {
+        }
+
+        return run.Finish();
+    }
+
     /// <summary>Ends the session and returns its masked trace.</summary>
     public string Finish()
     {

@@ -11,8 +11,8 @@ public class TwoWorldsTests
     [InlineData("idle", 3, "late", 3)]
     public void Two_worlds_run_frame_by_frame_in_turn_each_give_their_solo_trace(string policyA, int seedA, string policyB, int seedB)
     {
-        string soloA = Solo(policyA, seedA);
-        string soloB = Solo(policyB, seedB);
+        string soloA = TraceRun.Play(policyA, seedA, races: 2);
+        string soloB = TraceRun.Play(policyB, seedB, races: 2);
 
         using var a = new TraceRun(policyA, seedA, races: 2);
         using var b = new TraceRun(policyB, seedB, races: 2);
@@ -65,16 +65,6 @@ public class TwoWorldsTests
 
         Assert.False(world.IsAlive);
         Assert.Null(World.Current);
-    }
-
-    private static string Solo(string policy, int seed)
-    {
-        using var run = new TraceRun(policy, seed, races: 2);
-        while (run.Step())
-        {
-        }
-
-        return run.Finish();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
