@@ -3,29 +3,30 @@ namespace Redline.Game.flow;
 /// <summary>
 /// Moments of a race that the automation trace records. Game code raises them where they happen;
 /// each world has its own listeners (<see cref="GameEventHandlers"/>), and these names forward
-/// to the current world's. With no listener they cost nothing.
+/// to the current world's. With no listener they cost nothing. A new moment is a field there, an
+/// event here that forwards to it, and its Raise.
 /// </summary>
 public static class GameEvents
 {
-    public static event Action<int, bool, float>? Shift { add => Handlers.Shift += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Shift -= value; } }
+    public static event Action<int, bool, float>? Shift { add => Handlers.Shift += value; remove { if (Listening() is { } h) h.Shift -= value; } }
 
-    public static event Action<int>? Banner { add => Handlers.Banner += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Banner -= value; } }
+    public static event Action<int>? Banner { add => Handlers.Banner += value; remove { if (Listening() is { } h) h.Banner -= value; } }
 
-    public static event Action<int>? Nitro { add => Handlers.Nitro += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Nitro -= value; } }
+    public static event Action<int>? Nitro { add => Handlers.Nitro += value; remove { if (Listening() is { } h) h.Nitro -= value; } }
 
-    public static event Action? Explode { add => Handlers.Explode += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Explode -= value; } }
+    public static event Action? Explode { add => Handlers.Explode += value; remove { if (Listening() is { } h) h.Explode -= value; } }
 
-    public static event Action<int, float>? Jump { add => Handlers.Jump += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Jump -= value; } }
+    public static event Action<int, float>? Jump { add => Handlers.Jump += value; remove { if (Listening() is { } h) h.Jump -= value; } }
 
-    public static event Action<string>? Page { add => Handlers.Page += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Page -= value; } }
+    public static event Action<string>? Page { add => Handlers.Page += value; remove { if (Listening() is { } h) h.Page -= value; } }
 
-    public static event Action<int, int>? Money { add => Handlers.Money += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Money -= value; } }
+    public static event Action<int, int>? Money { add => Handlers.Money += value; remove { if (Listening() is { } h) h.Money -= value; } }
 
-    public static event Action<string, string, string>? Ad { add => Handlers.Ad += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Ad -= value; } }
+    public static event Action<string, string, string>? Ad { add => Handlers.Ad += value; remove { if (Listening() is { } h) h.Ad -= value; } }
 
-    public static event Action<string, string>? Analytics { add => Handlers.Analytics += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Analytics -= value; } }
+    public static event Action<string, string>? Analytics { add => Handlers.Analytics += value; remove { if (Listening() is { } h) h.Analytics -= value; } }
 
-    public static event Action<string>? Toast { add => Handlers.Toast += value; remove { if (GameContext.CurrentOrNull is { } c) c.events.Toast -= value; } }
+    public static event Action<string>? Toast { add => Handlers.Toast += value; remove { if (Listening() is { } h) h.Toast -= value; } }
 
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage => GameContext.CurrentOrNull?.currentPage;
