@@ -10,12 +10,10 @@ namespace Redline.Game.scenes;
 /// </summary>
 public static class ServicesBuilder
 {
-    // Made once per process and shared by every world: a clip is read-only samples, and
-    // synthesising the music loop takes longer than building a whole scene.
-    private static readonly Lazy<AudioClip> tap = new(Synth.Tap);
-    private static readonly Lazy<AudioClip> pick = new(Synth.Pick);
-    private static readonly Lazy<AudioClip> tick = new(Synth.Tick);
-    private static readonly Lazy<AudioClip> music = new(Synth.MusicLoop);
+    private static AudioClip? tap;
+    private static AudioClip? pick;
+    private static AudioClip? tick;
+    private static AudioClip? music;
 
     /// <returns>The live controller and player (the surviving ones after a reload).</returns>
     public static (AdsManager? Ads, AudioManager? Audio) Build(World world)
@@ -27,16 +25,16 @@ public static class ServicesBuilder
         // The sources come first: the player takes them when it is created, and a copy that
         // removes itself must take nothing added after it along.
         var bgm = audio.AddComponent<AudioSource>();
-        bgm.Clip = music.Value;
+        bgm.Clip = music ??= Synth.MusicLoop();
         bgm.Loop = true;
         bgm.Volume = 0.35f;
         var sfx = audio.AddComponent<AudioSource>();
         sfx.Volume = 1f;
         audio.AddComponent<BgmAutoPlay>();
         var manager = audio.AddComponent<AudioManager>();
-        manager.tap = tap.Value;
-        manager.pick = pick.Value;
-        manager.ticking = tick.Value;
+        manager.tap = tap ??= Synth.Tap();
+        manager.pick = pick ??= Synth.Pick();
+        manager.ticking = tick ??= Synth.Tick();
         return (AdsManager.Instance, AudioManager.instance);
     }
 }

@@ -14,8 +14,9 @@ namespace Redline.Game.services;
 /// The session calls <see cref="Install"/> once at start-up. Whatever the host already put in the
 /// registry is kept; every missing service gets its desktop stand-in, reading
 /// <c>settings.json</c> of the data folder (the folder of the preferences store) and the
-/// environment. Without an explicit install, the static helpers install on first use, and a
-/// component asks for its own world, so a world never talks to another world's services.
+/// environment. Without an explicit install, the static helpers follow the game context's world
+/// and install on first use, and a component asks for its own world, so a fresh world never
+/// talks to another world's services.
 /// </para>
 /// </summary>
 public static class DevicePlatform
