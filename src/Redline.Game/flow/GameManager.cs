@@ -93,9 +93,12 @@ public class GameManager : Component
     {
         Tap();
         AdsManager.Instance?.showInterstitialVideo("Retry_Interstitial");
-        AddMoney(Income());
-        SDKManager.LogComplete(G.LEVEL + curLevel.ToString(CultureInfo.InvariantCulture));
-        GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+        G.dc.SaveTogether(() =>
+        {
+            AddMoney(Income());
+            SDKManager.LogComplete(G.LEVEL + curLevel.ToString(CultureInfo.InvariantCulture));
+            GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
+        });
         Reload();
     }
 
@@ -159,7 +162,7 @@ public class GameManager : Component
 
     private void DoublingAction()
     {
-        GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+        GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
         AddMoney(Income() * 2);
         Reload();
     }
@@ -214,7 +217,10 @@ public class GameManager : Component
         playUI.InitGradeImages();
     }
 
-    private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+    private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
+
+    /// <summary>The level after this one; the last level number there is stays the last, never wraps to a negative.</summary>
+    private int NextLevelNumber() => curLevel == int.MaxValue ? curLevel : curLevel + 1;
 
     private void ControlStart(Vector2 pos)
     {
