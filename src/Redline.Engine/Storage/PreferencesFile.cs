@@ -179,15 +179,7 @@ internal sealed class PreferencesFile
         var target = SafeFile.FreeName(path + ".damaged");
         try
         {
-            if (NativeFiles.KindOf(path) == FileKind.Other && Directory.Exists(path))
-            {
-                Directory.Move(path, target);
-            }
-            else
-            {
-                File.Move(path, target);
-            }
-
+            SafeFile.Move(path, target);
             return $"was moved to {target}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

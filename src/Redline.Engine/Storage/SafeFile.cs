@@ -97,13 +97,26 @@ public static class SafeFile
         if (kind is FileKind.Link or FileKind.Other)
         {
             string aside = FreeName(path + ".set-aside");
-            File.Move(path, aside);
+            Move(path, aside);
             note = $"{Path.GetFileName(path)} was not a regular file; it was moved to {aside} and a new one started.";
         }
 
         return kind == FileKind.Regular
             ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)
             : new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+    }
+
+    /// <summary>Renames a file, a link, a pipe or a folder; a link is moved itself, never what it points at.</summary>
+    public static void Move(string path, string target)
+    {
+        if (NativeFiles.KindOf(path) == FileKind.Other && Directory.Exists(path))
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
     }
 
     /// <summary>The first of <c>stem-1</c>, <c>stem-2</c> … that names nothing yet.</summary>
