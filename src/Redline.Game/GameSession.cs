@@ -154,14 +154,20 @@ public sealed class GameSession : IDisposable
         finally
         {
             // Whatever went wrong in closing down, the player's progress is still written.
-            try
-            {
-                Prefs.Flush();
-            }
-            catch (StorageException e)
-            {
-                world.Log.Write("Saving settings on exit failed: " + e.Message);
-            }
+            SaveProgress();
+        }
+    }
+
+    /// <summary>Writes the preferences now; the exit save, also used when the process is about to end abruptly.</summary>
+    public void SaveProgress()
+    {
+        try
+        {
+            Prefs.Flush();
+        }
+        catch (StorageException e)
+        {
+            world.Log.Write("Saving settings on exit failed: " + e.Message);
         }
     }
 

@@ -110,9 +110,22 @@ public static class Launcher
 
         ReportNotices(world, stderr);
         var session = new GameSession(world, GameOptionsFor(o, dataDir));
+        DisplayLoss.Watch(() =>
+        {
+            session.SaveProgress();
+            stderr.WriteLine($"{RedlineCommand.Name}: {DisplayLoss.LostMessage}");
+            stderr.Flush();
+        });
         using (session)
         {
-            host.Run(new SessionGame(session, interrupted), stats, start);
+            try
+            {
+                host.Run(new SessionGame(session, interrupted), stats, start);
+            }
+            finally
+            {
+                DisplayLoss.Stop();
+            }
         }
 
         return Finish(session, stderr);

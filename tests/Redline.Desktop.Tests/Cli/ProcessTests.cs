@@ -145,4 +145,54 @@ public sealed class ProcessTests : IDisposable
         Assert.Equal("", output);
         Assert.Equal(expected, Assert.Single(error.TrimEnd().Split('\n')));
     }
+
+    [WindowFact]
+    public async Task A_display_that_goes_away_ends_the_run_in_one_line_with_the_progress_saved()
+    {
+        // A server of its own, so killing it takes nothing else down.
+        string display = ":" + (100 + Environment.ProcessId % 800).ToString(CultureInfo.InvariantCulture);
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", [display, "-screen", "0", "800x1000x24"]) { RedirectStandardError = true })!;
+        try
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = AppContext.BaseDirectory,
+            };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "redline.dll"), "--data-dir", folder })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            start.Environment["DISPLAY"] = display;
+            using var game = Process.Start(start)!;
+            var output = game.StandardOutput.ReadToEndAsync();
+            var error = game.StandardError.ReadToEndAsync();
+
+            // The boot scene's analytics line says the game is running (a real process, so this is wall time).
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(Path.Combine(folder, "analytics.jsonl")) && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(20);
+            }
+
+            server.Kill();
+            Assert.True(game.WaitForExit(30_000));
+            Assert.Equal("", await output);
+            Assert.Equal("redline: " + DisplayLoss.LostMessage, (await error).TrimEnd());
+            Assert.Equal(ExitCodes.NoDisplay, game.ExitCode);
+
+            // The login marks reach the disk only through the exit save.
+            using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+            Assert.True(saved.RootElement.TryGetProperty("login_time", out _));
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+    }
 }
