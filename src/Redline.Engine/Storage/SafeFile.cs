@@ -119,11 +119,14 @@ public static class SafeFile
         }
     }
 
+    /// <summary>Whether anything at all has this name, a dangling link included (which a plain existence test misses).</summary>
+    public static bool IsTaken(string path) => NativeFiles.KindOf(path) != FileKind.Missing;
+
     /// <summary>The first of <c>stem-1</c>, <c>stem-2</c> … that names nothing yet.</summary>
     public static string FreeName(string stem)
     {
         int n = 1;
-        while (NativeFiles.KindOf($"{stem}-{n}") != FileKind.Missing)
+        while (IsTaken($"{stem}-{n}"))
         {
             n++;
         }
