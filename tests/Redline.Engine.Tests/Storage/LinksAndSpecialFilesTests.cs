@@ -107,6 +107,20 @@ public sealed class LinksAndSpecialFilesTests : IDisposable
         Assert.True(regular || File.ReadAllLines(path).Length == 2, label);
     }
 
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void Account_settings_that_are_not_a_sane_file_are_ignored_in_one_line(string label, Action<string> make)
+    {
+        make(folder.File(SettingsSource.FileName));
+        var log = new List<string>();
+
+        var settings = SettingsSource.Load(folder.Path, null, log.Add);
+
+        Assert.Null(settings.Get("appKey", "REDLINE_NO_SUCH_VARIABLE"));
+        Assert.StartsWith("settings.json cannot be used (", Assert.Single(log), StringComparison.Ordinal);
+        Assert.NotNull(label);
+    }
+
     private static void MakeFifo(string path)
     {
         using var p = Process.Start("mkfifo", [path]);
