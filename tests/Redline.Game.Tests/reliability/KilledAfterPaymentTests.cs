@@ -3,6 +3,7 @@ using System.Globalization;
 using Redline.Engine.Storage;
 using Redline.Game.data;
 using Redline.Game.flow;
+using Xunit.Abstractions;
 
 namespace Redline.Game.Tests.reliability;
 
@@ -10,7 +11,7 @@ namespace Redline.Game.Tests.reliability;
 /// A real game playing won races is killed at random moments; every restart must find a save
 /// that loads, with at least the money last paid and the level that payment was for.
 /// </summary>
-public sealed class KilledAfterPaymentTests : IDisposable
+public sealed class KilledAfterPaymentTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Kept small so the suite stays quick; REDLINE_KILL_ROUNDS runs a longer sweep by hand.</summary>
     private static readonly int Rounds =
@@ -26,6 +27,7 @@ public sealed class KilledAfterPaymentTests : IDisposable
         string crasher = Path.Combine(AppContext.BaseDirectory, "Redline.SaveCrasher.dll");
         var rng = new Random(12);
         (int Level, int Money) reported = (1, 0);
+        int asReported = 0, paidSince = 0;
         for (int round = 0; round < Rounds; round++)
         {
             var start = new ProcessStartInfo("dotnet", [crasher, "race", dir]) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -70,7 +72,18 @@ public sealed class KilledAfterPaymentTests : IDisposable
             Assert.True(
                 (level, money) == reported || (level == reported.Level + 1 && money > reported.Money),
                 $"round {round}: reported {reported}, saved ({level}, {money})");
+            if ((level, money) == reported)
+            {
+                asReported++;
+            }
+            else
+            {
+                paidSince++;
+            }
+
             reported = (level, money);
         }
+
+        output.WriteLine($"{Rounds} kills: {asReported} left the state last reported, {paidSince} a payment made after it; level {reported.Level}, money {reported.Money}");
     }
 }
