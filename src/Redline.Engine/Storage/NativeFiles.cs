@@ -7,7 +7,7 @@ namespace Redline.Engine.Storage;
 /// pipe or a device without opening it (opening a pipe blocks), and sync a folder so a rename in
 /// it survives a power cut. Elsewhere both fall back to what the base library can tell.
 /// </summary>
-internal static partial class NativeFiles
+internal static class NativeFiles
 {
     private const int AtCurrentFolder = -100;
     private const int NoFollow = 0x100;

@@ -41,7 +41,7 @@ public static class SafeFile
             return false;
         }
 
-        if (kind != FileKind.Regular && !(streams && !Directory.Exists(path)))
+        if (kind != FileKind.Regular && (!streams || Directory.Exists(path)))
         {
             problem = "it is not a regular file";
             return false;
