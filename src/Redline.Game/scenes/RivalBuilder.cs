@@ -23,29 +23,31 @@ public static class RivalBuilder
 
     public const float LaneEndZ = RampFootZ - 40f;
 
-    public static RivalParts Build(World world)
+    /// <param name="world">The world of the play scene.</param>
+    /// <param name="startZ">The start line the rivals line up on.</param>
+    public static RivalParts Build(World world, float startZ = 0f)
     {
         var aiSpace = world.Create("aiSpace");
         var rivals = new List<AiCar>
         {
-            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, VehiclePalette.RivalPaintA),
+            Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, 0f, VehiclePalette.RivalPaintA),
 
             // The start shots film the car from its right: this rival waits a few lengths back
             // so it never stands between the camera and the player at the lights.
-            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, VehiclePalette.RivalPaintB),
+            Rival(world, aiSpace, "Rival2", LaneOffset, startZ, -RightLaneStagger, VehiclePalette.RivalPaintB),
         };
         return new RivalParts(aiSpace, rivals);
     }
 
-    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, Color paint)
+    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, float back, Color paint)
     {
         var obj = world.Create(name, aiSpace);
-        obj.Transform.Position = new Vector3(x, 0.03f, startZ);
-        var lane = new CurvePath(BezierPath.Through([new Vector3(x, 0.03f, -LaneLeadIn), new Vector3(x, 0.03f, LaneEndZ)]));
+        obj.Transform.Position = new Vector3(x, 0.03f, startZ + back);
+        var lane = new CurvePath(BezierPath.Through([new Vector3(x, 0.03f, startZ - LaneLeadIn), new Vector3(x, 0.03f, LaneEndZ)]));
         var follower = obj.AddComponent<CurveFollower>();
         follower.path = lane;
         follower.endOfPathMode = EndOfPathMode.Stop;
-        follower.distanceTravelled = LaneLeadIn + startZ;
+        follower.distanceTravelled = LaneLeadIn + back;
         follower.speed = 0f;
         follower.index = -1;
 

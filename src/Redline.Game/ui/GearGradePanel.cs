@@ -42,6 +42,12 @@ public partial class GearGradePanel : Component
     public Color color2 = new(1f, 0f, 0f, 0.7f);
     public bool uiMoveComplete;
 
+    /// <summary>How far the car drives from its start to the take-off: the flag's distance on the progress bar.</summary>
+    public float progressDistance = 400f;
+
+    /// <summary>The rival's distance along its lane when it stands on the start line.</summary>
+    public float rivalStartOffset = 60.8f;
+
     private readonly Action showGuide;
     private readonly Wait waitMoveComplete;
     private int shownSpeed = int.MinValue;
