@@ -78,6 +78,7 @@ internal static class PlayScreenRace
         nitro.nitrogenSprite1 = UiIcons.BottleSpent(90f);
 
         var button = Press(world, "NitroButton", panel, Bottom, new Vector2(0f, 330f), new Vector2(300f, 300f), UiIcons.NitroButton(), nitro.ClickNitrogen);
+        button.ActsOnPress = true;
         Label(world, "NitroWord", button.Object, Center, new Vector2(0f, -78f), new Vector2(260f, 60f), "NITRO", 50f, UiPalette.White, bold: true);
         Picture(world, "NitroKeyHint", button.Object, Center, new Vector2(0f, -200f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"));
 
