@@ -19,7 +19,10 @@ public static class RivalBuilder
     public const float LaneLeadIn = 20f;
 
     /// <summary>How far behind the start line the right-hand rival stands.</summary>
-    public const float RightLaneStagger = 9f;
+    public const float RightLaneStagger = 1.5f;
+
+    /// <summary>How far behind the start line the left-hand rival stands.</summary>
+    public const float FarLaneStagger = 6.5f;
 
     public const float LaneEndZ = RampFootZ - 40f;
 
@@ -30,10 +33,10 @@ public static class RivalBuilder
         var aiSpace = world.Create("aiSpace");
         var rivals = new List<AiCar>
         {
-            Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, 0f, VehiclePalette.RivalPaintA),
-
-            // The start shots film the car from its right: this rival waits a few lengths back
-            // so it never stands between the camera and the player at the lights.
+            // The start shots film the car across the road from its right, so a rival level with
+            // it would hide behind it: each waits a little back, the near one to be seen beside
+            // the car at the lights and on the start screen, the far one past its tail.
+            Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, -FarLaneStagger, VehiclePalette.RivalPaintA),
             Rival(world, aiSpace, "Rival2", LaneOffset, startZ, -RightLaneStagger, VehiclePalette.RivalPaintB),
         };
         return new RivalParts(aiSpace, rivals);
