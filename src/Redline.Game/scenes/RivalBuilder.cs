@@ -19,7 +19,7 @@ public static class RivalBuilder
     public const float LaneLeadIn = 20f;
 
     /// <summary>How far behind the start line the right-hand rival stands.</summary>
-    public const float RightLaneStagger = 1.5f;
+    public const float RightLaneStagger = 9f;
 
     /// <summary>How far behind the start line the left-hand rival stands.</summary>
     public const float FarLaneStagger = 6.5f;
@@ -33,9 +33,10 @@ public static class RivalBuilder
         var aiSpace = world.Create("aiSpace");
         var rivals = new List<AiCar>
         {
-            // The start shots film the car across the road from its right, so a rival level with
-            // it would hide behind it: each waits a little back, the near one to be seen beside
-            // the car at the lights and on the start screen, the far one past its tail.
+            // The start shots film the car across the road from its right: a rival level with it
+            // would hide behind it, and the near one would stand in the shot at the green light.
+            // The far one waits a length and a half back, past the car's tail, where the waiting
+            // shot sees the two side by side; the near one stays well clear of the camera.
             Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, -FarLaneStagger, VehiclePalette.RivalPaintA),
             Rival(world, aiSpace, "Rival2", LaneOffset, startZ, -RightLaneStagger, VehiclePalette.RivalPaintB),
         };
