@@ -50,6 +50,11 @@ public class GameManager : Component
         }
 
         G.dc.Load();
+        if (instance == this)
+        {
+            // Chosen before the rest of the scene is built: the track is laid out for this car.
+            ChooseLevel();
+        }
     }
 
     protected override void OnStart()
@@ -206,7 +211,7 @@ public class GameManager : Component
         }
     }
 
-    private void InitGameData()
+    private void ChooseLevel()
     {
         curLevel = GameContext.Prefs.GetInt(G.LEVEL, 1);
         var gd = G.dc.gd;
@@ -214,6 +219,15 @@ public class GameManager : Component
             ? level
             : gd.levels[Random.Range(0, gd.levels.Length)];
         carDate = gd.carDatesDict.TryGetValue(curLevelData.id, out var car) ? car : gd.carDatas[0];
+    }
+
+    private void InitGameData()
+    {
+        if (curLevelData is null)
+        {
+            ChooseLevel();
+        }
+
         playUI.InitGradeImages();
     }
 
