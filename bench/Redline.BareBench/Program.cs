@@ -8,6 +8,13 @@ using Raylib_cs;
 // full-screen quad, then the UI's quads in one batch), timed the way the game's --stats times a
 // frame, and printed in the same line so one script can read both.
 var c = CultureInfo.InvariantCulture;
+if (args is ["--hello"])
+{
+    // The floor of a whole-process figure: a .NET process that starts, prints and ends.
+    Console.WriteLine("hello");
+    return 0;
+}
+
 int meshes = 45, quads = 300, frames = 2700, width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
 {

@@ -106,6 +106,7 @@ public sealed class WindowHost : IDisposable
             if (stats is not null)
             {
                 stats.Record(work);
+                stats.RecordDraws(Renderer.MeshesDrawn, Renderer.QuadsDrawn);
                 if (frames == 1 && startTimestamp != 0)
                 {
                     stats.StartupSeconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
