@@ -88,7 +88,7 @@ public static class Launcher
         using var session = new GameSession(world, GameOptionsFor(o, dataDir));
         ReportRecovery(session, stderr);
         var host = new HeadlessHost(o.Fps, new RunLimits(o.Frames, o.Seconds), stats, start);
-        host.Run(new SessionGame(session, Interrupted));
+        host.Run(new SessionTarget(session, Interrupted));
         return ExitCodes.Success;
     }
 
@@ -117,7 +117,7 @@ public static class Launcher
 
         using var session = new GameSession(world, GameOptionsFor(o, dataDir));
         ReportRecovery(session, stderr);
-        host.Run(new SessionGame(session, Interrupted), stats, start);
+        host.Run(new SessionTarget(session, Interrupted), stats, start);
         return ExitCodes.Success;
     }
 
