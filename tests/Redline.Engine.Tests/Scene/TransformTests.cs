@@ -25,9 +25,9 @@ public class TransformTests
     public void Euler_angles_read_back_in_0_to_360_and_apply_z_then_x_then_y()
     {
         var q = MathUtil.Euler(10, 20, 30);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 20 * MathUtil.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10 * MathUtil.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30 * MathUtil.Deg2Rad);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(20))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(10))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(30));
         Assert.True(MathF.Abs(Quaternion.Dot(q, expected)) > 0.99999f);
         Near(new Vector3(10, 20, 30), MathUtil.ToEuler(q));
         Near(new Vector3(0, 249, 0), MathUtil.ToEuler(MathUtil.Euler(0, -111, 0)));
