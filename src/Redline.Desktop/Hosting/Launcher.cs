@@ -6,6 +6,7 @@ using Redline.Engine.Storage;
 using Redline.Game;
 using Redline.Game.automation;
 using Redline.Game.data;
+using Redline.Platform;
 
 namespace Redline.Desktop.Hosting;
 
@@ -80,6 +81,7 @@ public static class Launcher
         TracePath = o.TracePath,
         Autoplay = o.Autoplay,
         ContentDir = Environment.GetEnvironmentVariable("REDLINE_CONTENT_DIR"),
+        Platform = DesktopPlatform.Instance,
     };
 
     private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr)

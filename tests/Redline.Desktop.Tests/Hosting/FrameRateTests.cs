@@ -3,6 +3,7 @@ using Redline.Desktop.Hosting;
 using Redline.Engine.Scene;
 using Redline.Game;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Desktop.Tests.Hosting;
 
@@ -34,7 +35,7 @@ public sealed class FrameRateTests
     private static Flight Race(int fps)
     {
         var world = new World(seed: 3);
-        using var session = new GameSession(world, new GameOptions { Seed = 3, Headless = true, Autoplay = "perfect" });
+        using var session = new GameSession(world, new GameOptions { Seed = 3, Headless = true, Autoplay = "perfect", Platform = DesktopPlatform.Instance });
         var probe = world.Create("landing-probe").AddComponent<LandingProbe>();
         world.SurviveLoads(probe.Object);
         var target = new StopWhen(new SessionTarget(session), () => probe.Landed);

@@ -1,6 +1,7 @@
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.automation;
 
@@ -15,7 +16,7 @@ public sealed class AutoplayFixture : IDisposable
         G.dc.items = [];
         World = new World(seed);
         World.Clock.SetLocalNowSource(() => new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Local));
-        Session = new GameSession(World, new GameOptions { Autoplay = policy.Length == 0 ? null : policy, Seed = seed, Headless = true, ScriptPath = script, TracePath = trace });
+        Session = new GameSession(World, new GameOptions { Autoplay = policy.Length == 0 ? null : policy, Seed = seed, Headless = true, ScriptPath = script, TracePath = trace, Platform = DesktopPlatform.Instance });
         GameEvents.Jump += OnJump;
         GameEvents.Page += OnPage;
         GameEvents.Money += OnMoney;

@@ -1,5 +1,6 @@
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.flow;
 
@@ -14,7 +15,7 @@ public sealed class SessionFixture : IDisposable
         G.dc.items = [];
         World = new World(seed);
         World.Clock.SetLocalNowSource(() => new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Local));
-        Session = new GameSession(World, new GameOptions { DataDir = dataDir, ScriptPath = script, TracePath = trace, Seed = seed, Headless = true });
+        Session = new GameSession(World, new GameOptions { DataDir = dataDir, ScriptPath = script, TracePath = trace, Seed = seed, Headless = true, Platform = DesktopPlatform.Instance });
     }
 
     public World World { get; }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Redline.Engine.Platform;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>
 /// Builds the platform's full-window overlays: a canvas drawn above the game's, that survives
