@@ -11,6 +11,7 @@ using System.Text.RegularExpressions;
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.automation;
 
@@ -70,7 +71,7 @@ public partial class GoldenTraceTests
             world.Services.Set(SettingsSource.Load(dataDir, environment: null, log: null));
             int raceLoads = 0;
             world.SceneLoaded += name => raceLoads += name == "PlayScene" ? 1 : 0;
-            using (var session = new GameSession(world, new GameOptions { Autoplay = policy, Seed = seed, Headless = true, DataDir = dataDir, TracePath = tracePath }))
+            using (var session = new GameSession(world, new GameOptions { Autoplay = policy, Seed = seed, Headless = true, DataDir = dataDir, TracePath = tracePath, Platform = DesktopPlatform.Instance }))
             {
                 while (raceLoads <= Races && world.Clock.Time < MaxSeconds && !session.QuitRequested)
                 {
