@@ -65,4 +65,24 @@ public class TransformTests
         Near(Vector3.Normalize(new Vector3(1, 0, 1)), t.Forward);
         Near(Vector3.UnitY, t.Up);
     }
+
+    /// <summary>
+    /// Looking straight along up leaves no right vector to derive; the rotation is that of
+    /// something pitched there from +z, so right stays +x instead of flipping the object over.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, 0, 0, 0, -1)]
+    [InlineData(0, -1, 0, 0, 0, 1)]
+    [InlineData(0, 0, 1, 0, 1, 0)]
+    [InlineData(0, 3, 0.0001f, 0, 0, -1)]
+    public void A_look_along_up_turns_as_if_pitched_from_forward(float fx, float fy, float fz, float ux, float uy, float uz)
+    {
+        var q = MathUtil.LookRotation(new Vector3(fx, fy, fz), Vector3.UnitY);
+        Near(Vector3.Normalize(new Vector3(fx, fy, fz)), Vector3.Transform(Vector3.UnitZ, q));
+        Near(new Vector3(ux, uy, uz), Vector3.Transform(Vector3.UnitY, q));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, q));
+    }
+
+    [Fact]
+    public void A_look_along_nothing_is_no_turn() => Assert.Equal(Quaternion.Identity, MathUtil.LookRotation(Vector3.Zero, Vector3.UnitY));
 }
