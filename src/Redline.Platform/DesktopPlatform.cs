@@ -26,7 +26,7 @@ public sealed class DesktopPlatform : IPlatformServices
     }
 
     public IAnalytics CreateAnalytics(World world, string? dataFolder) =>
-        new DesktopAnalytics(dataFolder, () => world.Clock.Time, world.Log.Write);
+        new DesktopAnalytics(dataFolder, () => world.Clock.Time, world.Log.Write, notice: world.Log.Notice);
 
     public IHapticDevice CreateHapticDevice(World world) => new DesktopHaptics();
 }

@@ -25,7 +25,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowView view;
     private FrameLoop? loop;
     private RealFrameTime? realTime;
-    private readonly string libraryFolder = Path.Combine(Path.GetTempPath(), "redline-window-" + Environment.ProcessId);
+    private readonly string libraryFolder;
     private bool disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> without a display.</summary>
@@ -35,6 +35,8 @@ public sealed class WindowHost : IDisposable
         {
             throw new NoDisplayException();
         }
+
+        libraryFolder = ScratchFolder.Create();
 
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -48,6 +50,7 @@ public sealed class WindowHost : IDisposable
         OpenWindowAside(options);
         if (!Raylib.IsWindowReady())
         {
+            ScratchFolder.Remove(libraryFolder);
             throw new NoDisplayException("the window could not be opened on this display");
         }
 
@@ -97,13 +100,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Renderer.Dispose();
         Raylib.CloseWindow();
-        try
-        {
-            Directory.Delete(libraryFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Remove(libraryFolder);
     }
 
     /// <summary>
@@ -114,7 +111,6 @@ public sealed class WindowHost : IDisposable
     private void OpenWindowAside(WindowHostOptions o)
     {
         string previous = Environment.CurrentDirectory;
-        Directory.CreateDirectory(libraryFolder);
         Environment.CurrentDirectory = libraryFolder;
         try
         {
