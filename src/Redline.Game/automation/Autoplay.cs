@@ -14,8 +14,8 @@ public sealed class Autoplay : IDisposable
 {
     private static readonly string[] GearNames = ["Gear0", "Gear1", "Gear2", "Gear3", "Gear4", "Gear5", "Gear6"];
 
-    // Log lines of the presses, made once: a line made per press would be garbage in the race.
-    private static readonly Dictionary<string, string> PressLines = new[] { "AdClose", "StartButton", "NitroButton", "DoubleButton", "NoThanksButton" }
+    // Log lines of the presses, made with the autoplay: a line made per press is garbage in a race.
+    private readonly Dictionary<string, string> pressLines = new[] { "AdClose", "StartButton", "NitroButton", "DoubleButton", "NoThanksButton" }
         .Concat(GearNames)
         .ToDictionary(w => w, w => "autoplay: " + w, StringComparer.Ordinal);
     private readonly World world;
@@ -194,7 +194,7 @@ public sealed class Autoplay : IDisposable
         }
 
         nextAction = world.Clock.Time + pause;
-        world.Log.Write(PressLines.TryGetValue(widget, out var line) ? line : "autoplay: " + widget);
+        world.Log.Write(pressLines.TryGetValue(widget, out var line) ? line : "autoplay: " + widget);
         return true;
     }
 }
