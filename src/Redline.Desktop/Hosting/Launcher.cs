@@ -5,6 +5,7 @@ using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Game;
 using Redline.Game.automation;
+using Redline.Game.content;
 using Redline.Game.data;
 using Redline.Platform;
 
@@ -25,6 +26,9 @@ public static class Launcher
         }
 
         string? dataDir = null;
+
+        // The art and sounds the last run made are read back instead of made again.
+        BuildCache.UseFolder(BuildCache.DefaultRoot());
 
         using var signals = new StopSignals();
         try

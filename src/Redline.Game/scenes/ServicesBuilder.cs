@@ -1,5 +1,6 @@
 using Redline.Engine.Audio;
 using Redline.Engine.Scene;
+using Redline.Game.content;
 using Redline.Game.services;
 
 namespace Redline.Game.scenes;
@@ -25,16 +26,16 @@ public static class ServicesBuilder
         // The sources come first: the player takes them when it is created, and a copy that
         // removes itself must take nothing added after it along.
         var bgm = audio.AddComponent<AudioSource>();
-        bgm.Clip = music ??= Synth.MusicLoop();
+        bgm.Clip = music ??= ClipCache.Get("music", Synth.MusicLoop);
         bgm.Loop = true;
         bgm.Volume = 0.35f;
         var sfx = audio.AddComponent<AudioSource>();
         sfx.Volume = 1f;
         audio.AddComponent<BgmAutoPlay>();
         var manager = audio.AddComponent<AudioManager>();
-        manager.tap = tap ??= Synth.Tap();
-        manager.pick = pick ??= Synth.Pick();
-        manager.ticking = tick ??= Synth.Tick();
+        manager.tap = tap ??= ClipCache.Get("tap", Synth.Tap);
+        manager.pick = pick ??= ClipCache.Get("pick", Synth.Pick);
+        manager.ticking = tick ??= ClipCache.Get("tick", Synth.Tick);
         return (AdsManager.Instance, AudioManager.instance);
     }
 }
