@@ -5,13 +5,15 @@ using Redline.Desktop.Input;
 using Redline.Desktop.Rendering;
 using Redline.Engine.Input;
 using Redline.Engine.Scene;
+using Redline.Game.settings;
 
 namespace Redline.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a native window: measured frame time (clamped so a stall is one long frame,
-/// not a jump), input from the window, drawing, and the host's own keys: F11 fullscreen, F12
-/// screenshot, F3 frame-time overlay. One window per process at a time.
+/// not a jump), input from the window, drawing, the player's video settings (applied at the next
+/// frame after they change) and the host's own keys, by default F11 fullscreen, F12 screenshot and
+/// F3 frame-time overlay. One window per process at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -29,6 +31,12 @@ public sealed class WindowHost : IDisposable
     private bool screenshotTaken;
     private string? keyScreenshot;
     private float lastInterval;
+    private PlayerSettings settings = PlayerSettings.InMemory();
+    private int videoApplied = -1;
+    private bool fullscreenApplied;
+    private bool vsyncApplied;
+    private (int Width, int Height) windowApplied;
+    private double frameBudget;
     private readonly string libraryFolder = Path.Combine(Path.GetTempPath(), "redline-window-" + Environment.ProcessId);
     private bool disposed;
 
@@ -75,15 +83,18 @@ public sealed class WindowHost : IDisposable
     {
         world = game.World;
         game.SetHostInput(readInput);
+        settings = PlayerSettings.Of(world);
+        windowApplied = (options.Width, options.Height);
+        frameBudget = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
 
         // DesktopHaptics.Rumble stays unbound on purpose: the window library's desktop build has
         // SetGamepadVibration, but there it only logs that vibration is not available on this
         // platform. Bound, every tap would be reported as felt while the pad stays still.
         long frames = 0;
         long last = Stopwatch.GetTimestamp();
-        double frameBudget = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         while (true)
         {
+            ApplyVideo();
             if (Raylib.WindowShouldClose())
             {
                 return new RunResult(StopReason.WindowClosed, frames, world.Clock.Time);
@@ -152,6 +163,53 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
+    /// Brings the window in line with the video settings when they changed. Left at their
+    /// defaults, they leave the window exactly as the options opened it.
+    /// </summary>
+    private void ApplyVideo()
+    {
+        var video = settings.Video;
+        if (video.Version == videoApplied)
+        {
+            return;
+        }
+
+        videoApplied = video.Version;
+        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.WindowPixels;
+        if (video.Fullscreen != fullscreenApplied)
+        {
+            // Borderless rather than a mode switch: the desktop keeps its resolution and Alt+Tab is instant.
+            Raylib.ToggleBorderlessWindowed();
+            fullscreenApplied = video.Fullscreen;
+        }
+
+        if (!video.Fullscreen && size != windowApplied)
+        {
+            Raylib.SetWindowSize(size.Item1, size.Item2);
+            windowApplied = size;
+        }
+
+        if (video.VSync != vsyncApplied)
+        {
+            if (video.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            vsyncApplied = video.VSync;
+        }
+
+        int cap = video.FrameCap == VideoSettings.DefaultFrameCap ? options.TargetFps : video.FrameCap;
+        frameBudget = cap > 0 ? 1.0 / cap : 0;
+        Renderer.PostProcessing = video.PostProcessing;
+        Renderer.ParticleStride = (int)MathF.Round(1f / video.ParticleShare);
+    }
+
+    /// <summary>
     /// The window library saves a screenshot of its own on F12, named by a counter, into the
     /// folder that was current when the window opened. Opening the window from a private folder
     /// keeps those stray copies out of the player's folders; ours go to the data folder.
@@ -174,17 +232,18 @@ public sealed class WindowHost : IDisposable
     private void ReadInput(InputState state)
     {
         input.Read(state);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var controls = settings.Controls;
+        if (controls.WasPressed(ControlAction.Fullscreen, state))
         {
-            Raylib.ToggleBorderlessWindowed();
+            settings.Video.SetFullscreen(!settings.Video.Fullscreen);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (controls.WasPressed(ControlAction.FrameTime, state))
         {
             overlay.Toggle();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (controls.WasPressed(ControlAction.Screenshot, state))
         {
             keyScreenshot = ScreenCapture.NextPath(options.DataDir ?? Environment.CurrentDirectory, DateTime.Now);
         }

@@ -1,0 +1,120 @@
+using Redline.Engine.Input;
+
+namespace Redline.Game.settings;
+
+/// <summary>
+/// Which keys and pad buttons do what. A key is refused for an action when another action that
+/// listens at the same time already has it, so no key ever does two things at once.
+/// </summary>
+public sealed class ControlBindings
+{
+    private readonly Key[][] keys = new Key[ControlInfo.All.Length][];
+
+    public ControlBindings() => Reset();
+
+    /// <summary>Counts every change, so a screen showing the bindings knows when to redraw.</summary>
+    public int Version { get; private set; }
+
+    public bool IsDefault
+    {
+        get
+        {
+            foreach (var a in ControlInfo.All)
+            {
+                if (!keys[(int)a].SequenceEqual(Defaults(a)))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Key> Keys(ControlAction action) => keys[(int)action];
+
+    public bool WasPressed(ControlAction action, InputState input)
+    {
+        var bound = keys[(int)action];
+        for (int i = 0; i < bound.Length; i++)
+        {
+            if (input.WasKeyPressed(bound[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="key"/> the only keyboard key (or, for a pad button, the only pad
+    /// button) of the action; the other kind stays. Returns why it was refused, or null.
+    /// </summary>
+    public string? Bind(ControlAction action, Key key)
+    {
+        if (key == Key.None)
+        {
+            return "that key cannot be bound";
+        }
+
+        if (Clash(action, key) is { } other)
+        {
+            return $"{KeyNames.Caption(key)} is already used for {ControlInfo.Caption(other)}";
+        }
+
+        bool pad = KeyNames.IsPad(key);
+        var kept = keys[(int)action].Where(k => KeyNames.IsPad(k) != pad);
+        keys[(int)action] = pad ? [.. kept, key] : [key, .. kept];
+        Version++;
+        return null;
+    }
+
+    /// <summary>Sets all keys of one action at once (reading the file); the same refusal as <see cref="Bind"/>.</summary>
+    public string? Set(ControlAction action, IReadOnlyList<Key> bound)
+    {
+        foreach (var key in bound)
+        {
+            if (Clash(action, key) is { } other)
+            {
+                return $"{KeyNames.Caption(key)} is bound to both {ControlInfo.Caption(action)} and {ControlInfo.Caption(other)}";
+            }
+        }
+
+        keys[(int)action] = [.. bound.Distinct()];
+        Version++;
+        return null;
+    }
+
+    public void Reset()
+    {
+        foreach (var a in ControlInfo.All)
+        {
+            keys[(int)a] = Defaults(a);
+        }
+
+        Version++;
+    }
+
+    /// <summary>What the screen shows for one kind of key of an action: "1, Kp 1", or "-".</summary>
+    public string Caption(ControlAction action, bool pad)
+    {
+        var shown = keys[(int)action].Where(k => KeyNames.IsPad(k) == pad).Select(KeyNames.Caption).ToArray();
+        return shown.Length == 0 ? "-" : string.Join(", ", shown);
+    }
+
+    public static Key[] Defaults(ControlAction a) => [.. ControlInfo.DefaultKeys(a), .. ControlInfo.DefaultPad(a)];
+
+    private ControlAction? Clash(ControlAction action, Key key)
+    {
+        foreach (var other in ControlInfo.All)
+        {
+            if (other != action && ControlInfo.Overlap(action, other) && Array.IndexOf(keys[(int)other], key) >= 0)
+            {
+                return other;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,146 @@
+using Redline.Engine.Input;
+using Redline.Engine.Scene;
+using Redline.Engine.UI;
+using Redline.Game.content;
+using Redline.Game.services;
+using Redline.Game.settings;
+
+namespace Redline.Game.ui;
+
+/// <summary>
+/// The controls screen: one row per action with its keyboard keys and its pad buttons. Choosing
+/// a cell waits for the next key (or pad button) and binds it; a key another action already
+/// listens to at the same time is refused with a message; Esc cancels the wait. Every change is
+/// saved at once and in force from the next frame.
+/// </summary>
+public class ControlsUI : Component
+{
+    public Text[] keyTexts = [];
+    public Text[] padTexts = [];
+    public Text status = null!;
+
+    private ControlAction? waiting;
+    private bool waitingForPad;
+    private long waitFrom;
+    private long releasedFrame = -1;
+    private int shownVersion = -1;
+
+    /// <summary>True while a key is awaited, and in the frame that ends the wait, so the key is nobody's shortcut.</summary>
+    public bool HoldsKeys => waiting is not null || World.Clock.FrameCount == releasedFrame;
+
+    private PlayerSettings Settings => PlayerSettings.Of(World);
+
+    public void Show()
+    {
+        AudioManager.instance?.Tap();
+        Object.SetActive(true);
+        Say("Choose a key or pad button to change it.", UiPalette.Grey);
+    }
+
+    public void Hide()
+    {
+        AudioManager.instance?.Tap();
+        waiting = null;
+        Object.SetActive(false);
+    }
+
+    /// <summary>Waits for the next key (or pad button) for <paramref name="action"/>.</summary>
+    public void Listen(ControlAction action, bool pad)
+    {
+        AudioManager.instance?.Tap();
+        waiting = action;
+        waitingForPad = pad;
+
+        // The key or click that chose the cell is still down this frame: it must not bind itself.
+        waitFrom = World.Clock.FrameCount + 1;
+        Say(pad ? $"Press a pad button for {ControlInfo.Caption(action)} (Esc cancels)" : $"Press a key for {ControlInfo.Caption(action)} (Esc cancels)", UiPalette.Blue);
+    }
+
+    public void ResetDefaults()
+    {
+        AudioManager.instance?.Tap();
+        waiting = null;
+        Settings.Controls.Reset();
+        Saved("Controls are back to the defaults.");
+    }
+
+    protected override void OnUpdate()
+    {
+        var controls = Settings.Controls;
+        if (waiting is { } action && World.Clock.FrameCount >= waitFrom)
+        {
+            Await(action, controls);
+        }
+
+        if (controls.Version != shownVersion)
+        {
+            shownVersion = controls.Version;
+            for (int i = 0; i < ControlInfo.All.Length && i < keyTexts.Length; i++)
+            {
+                keyTexts[i].Value = controls.Caption(ControlInfo.All[i], pad: false);
+                padTexts[i].Value = controls.Caption(ControlInfo.All[i], pad: true);
+            }
+        }
+    }
+
+    private void Await(ControlAction action, ControlBindings controls)
+    {
+        var input = World.Input;
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            End();
+            Say("Nothing changed.", UiPalette.Grey);
+            return;
+        }
+
+        foreach (var key in KeyNames.Bindable)
+        {
+            if (KeyNames.IsPad(key) != waitingForPad || !input.WasKeyPressed(key))
+            {
+                continue;
+            }
+
+            End();
+            if (controls.Bind(action, key) is { } refusal)
+            {
+                AudioManager.instance?.Tap();
+                Say(refusal + ".", UiPalette.DeepRed);
+            }
+            else
+            {
+                Saved($"{ControlInfo.Caption(action)}: {controls.Caption(action, waitingForPad)}.");
+            }
+
+            return;
+        }
+    }
+
+    private void End()
+    {
+        waiting = null;
+        releasedFrame = World.Clock.FrameCount;
+    }
+
+    private void Saved(string text)
+    {
+        if (Settings.Save() is { } problem)
+        {
+            Say(problem + ".", UiPalette.DeepRed);
+        }
+        else
+        {
+            Say(text, UiPalette.DeepGreen);
+        }
+    }
+
+    private void Say(string text, Engine.Rendering.Color color)
+    {
+        if (status is null)
+        {
+            return;
+        }
+
+        status.Value = text;
+        status.Color = color;
+    }
+}
