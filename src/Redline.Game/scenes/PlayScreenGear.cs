@@ -74,7 +74,8 @@ internal static class PlayScreenGear
         gear.guide = Picture(world, "Guide", frame, Center, ButtonPosition(1) + new Vector2(40f, -40f), new Vector2(110f, 110f), UiIcons.GuideArrow());
         gear.guide.Object.SetActive(false);
 
-        Label(world, "GateKeys", plate.Object, Bottom, new Vector2(0f, 34f), new Vector2(480f, 44f), "keys 1-6, N", 30f, UiPalette.Grey);
+        Label(world, "GateKeys", plate.Object, Bottom, new Vector2(0f, 34f), new Vector2(480f, 44f), "keys 1-6, N", 30f, UiPalette.Grey)
+            .Object.AddComponent<KeyHint>().kind = KeyHintKind.Gears;
     }
 
     private static void BuildTachometer(World world, SceneObject panel, GearGradePanel gear)

@@ -44,7 +44,8 @@ internal static class PlayScreenHud
             UiSprites.Raised("button_start", 680f, 190f, UiPalette.Green, UiPalette.DeepGreen, "TAP TO START", captionScale: 0.34f),
             static () => GameManager.instance?.GameStartClick());
         start.Object.AddComponent<UiPulse>();
-        Picture(world, "StartKeyHint", start.Object, Center, new Vector2(0f, -150f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"));
+        Picture(world, "StartKeyHint", start.Object, Center, new Vector2(0f, -150f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"))
+            .Object.AddComponent<KeyHint>().kind = KeyHintKind.KeyCap;
         playUI.startButton = start;
         start.Object.SetActive(false);
 

@@ -36,7 +36,8 @@ internal static class PlayScreenOverlays
         var quit = Press(world, "SettingsQuitButton", card, Center, new Vector2(0f, -320f), new Vector2(520f, 130f),
             UiSprites.Raised("button_quit", 520f, 130f, UiPalette.Red, UiPalette.DeepRed, "QUIT GAME", captionScale: 0.36f), settings.Quit);
         var close = Press(world, "SettingsClose", card, Center, new Vector2(370f, 500f), new Vector2(110f, 110f), UiIcons.Close(), settings.Close);
-        Label(world, "SettingsKeys", card, Center, new Vector2(0f, -430f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false);
+        Label(world, "SettingsKeys", card, Center, new Vector2(0f, -430f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false)
+            .Object.AddComponent<KeyHint>().kind = KeyHintKind.PageCloses;
         Label(world, "SettingsVersion", card, Center, new Vector2(0f, -490f), new Vector2(760f, 40f), "Redline " + GameVersion.Text, 28f, UiPalette.Grey, outline: false);
         return (settings, new ShortcutPage(root, [close, audio.Button, haptics.Button, motion.Button, controls, video, quit]), close);
     }

@@ -67,6 +67,10 @@ public class ControlsScreenTests
         race.PressKey(Key.W);
         race.PressKey(Key.Kp3);
         Assert.Equal(["Gear2", "Gear3"], clicks);
+
+        // The hints under the gate and on the pages name the keys as they are now.
+        Assert.Equal("keys 1 W 3 4 5 6, M", race.Find("GateKeys").GetComponent<Text>()!.Value);
+        Assert.Equal("Esc closes, Tab and Enter choose", race.Find("SettingsKeys").GetComponent<Text>()!.Value);
     }
 
     [Fact]
