@@ -18,13 +18,6 @@ public class ControlsScreenTests
 
     private static string Cell(UiRace race, string name) => race.Find(name + "Text").GetComponent<Text>()!.Value;
 
-    private static List<string> Clicks(UiRace race)
-    {
-        var clicks = new List<string>();
-        race.Ui.ButtonClicked += b => clicks.Add(b.Name);
-        return clicks;
-    }
-
     [Fact]
     public void A_key_chosen_on_the_screen_shifts_at_once_a_clash_is_refused_and_escape_walks_back_out()
     {
@@ -62,7 +55,7 @@ public class ControlsScreenTests
 
         race.Gear.ShowPanel();
         race.Drive(CarCurGrade.Grade_0, 200f);
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         race.PressKey(Key.Digit2);
         race.PressKey(Key.W);
         race.PressKey(Key.Kp3);
