@@ -233,6 +233,11 @@ public sealed class WindowHost : IDisposable
     {
         input.Read(state);
         var controls = settings.Controls;
+        if (controls.IsListening(world!.Clock.FrameCount))
+        {
+            return;
+        }
+
         if (controls.WasPressed(ControlAction.Fullscreen, state))
         {
             settings.Video.SetFullscreen(!settings.Video.Fullscreen);

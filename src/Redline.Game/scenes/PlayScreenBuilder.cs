@@ -64,7 +64,6 @@ public static class PlayScreenBuilder
 
         shortcuts.subPages.Add((controls.Object, controlsBack));
         shortcuts.subPages.Add((video.Object, videoBack));
-        shortcuts.capturing = () => controls.HoldsKeys;
 
         // Highest first: a page opened over another takes the keys.
         shortcuts.pages.Add(controlsPage);

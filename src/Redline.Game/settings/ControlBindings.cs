@@ -15,6 +15,20 @@ public sealed class ControlBindings
     /// <summary>Counts every change, so a screen showing the bindings knows when to redraw.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The last frame in which a screen waited for a key to bind.</summary>
+    public long ListeningFrame { get; private set; } = long.MinValue;
+
+    /// <summary>Says that a screen waits for a key to bind in this frame.</summary>
+    public void Listen(long frame) => ListeningFrame = frame;
+
+    /// <summary>
+    /// While a key is awaited, and in the frame after (whoever reads input before the screen does
+    /// sees the key that ended the wait), keys are nobody's shortcut: the key being bound must
+    /// not also pause the game or toggle fullscreen. A stamp rather than a switch, so a screen
+    /// that goes away mid-wait cannot leave the keys dead.
+    /// </summary>
+    public bool IsListening(long frame) => ListeningFrame != long.MinValue && frame <= ListeningFrame + 1;
+
     public bool IsDefault
     {
         get

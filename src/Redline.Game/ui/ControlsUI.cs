@@ -22,11 +22,7 @@ public class ControlsUI : Component
     private ControlAction? waiting;
     private bool waitingForPad;
     private long waitFrom;
-    private long releasedFrame = -1;
     private int shownVersion = -1;
-
-    /// <summary>True while a key is awaited, and in the frame that ends the wait, so the key is nobody's shortcut.</summary>
-    public bool HoldsKeys => waiting is not null || World.Clock.FrameCount == releasedFrame;
 
     private PlayerSettings Settings => PlayerSettings.Of(World);
 
@@ -53,6 +49,7 @@ public class ControlsUI : Component
 
         // The key or click that chose the cell is still down this frame: it must not bind itself.
         waitFrom = World.Clock.FrameCount + 1;
+        Settings.Controls.Listen(World.Clock.FrameCount);
         Say(pad ? $"Press a pad button for {ControlInfo.Caption(action)} (Esc cancels)" : $"Press a key for {ControlInfo.Caption(action)} (Esc cancels)", UiPalette.Blue);
     }
 
@@ -61,15 +58,20 @@ public class ControlsUI : Component
         AudioManager.instance?.Tap();
         waiting = null;
         Settings.Controls.Reset();
+        World.Log.Write("Controls: back to the defaults.");
         Saved("Controls are back to the defaults.");
     }
 
     protected override void OnUpdate()
     {
         var controls = Settings.Controls;
-        if (waiting is { } action && World.Clock.FrameCount >= waitFrom)
+        if (waiting is { } action)
         {
-            Await(action, controls);
+            controls.Listen(World.Clock.FrameCount);
+            if (World.Clock.FrameCount >= waitFrom)
+            {
+                Await(action, controls);
+            }
         }
 
         if (controls.Version != shownVersion)
@@ -88,7 +90,7 @@ public class ControlsUI : Component
         var input = World.Input;
         if (input.WasKeyPressed(Key.Escape))
         {
-            End();
+            waiting = null;
             Say("Nothing changed.", UiPalette.Grey);
             return;
         }
@@ -100,25 +102,21 @@ public class ControlsUI : Component
                 continue;
             }
 
-            End();
+            waiting = null;
             if (controls.Bind(action, key) is { } refusal)
             {
                 AudioManager.instance?.Tap();
                 Say(refusal + ".", UiPalette.DeepRed);
+                World.Log.Write($"Controls: {refusal}; {ControlInfo.Caption(action)} not changed.");
             }
             else
             {
+                World.Log.Write($"Controls: {ControlInfo.Caption(action)} is now {controls.Caption(action, pad: false)} / {controls.Caption(action, pad: true)}.");
                 Saved($"{ControlInfo.Caption(action)}: {controls.Caption(action, waitingForPad)}.");
             }
 
             return;
         }
-    }
-
-    private void End()
-    {
-        waiting = null;
-        releasedFrame = World.Clock.FrameCount;
     }
 
     private void Saved(string text)

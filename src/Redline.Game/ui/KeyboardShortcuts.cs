@@ -32,8 +32,6 @@ public class KeyboardShortcuts : Component
     /// <summary>Pages opened from the settings panel; the back key returns from them first.</summary>
     public readonly List<(SceneObject Page, Button Back)> subPages = [];
 
-    /// <summary>Set while a screen waits for the player to press a key to bind: that key is not a shortcut.</summary>
-    public Func<bool>? capturing;
     public SceneObject? resultPage;
     public RectTransform? focusRing;
     public PauseMenu? pauseMenu;
@@ -61,7 +59,7 @@ public class KeyboardShortcuts : Component
 
         var input = World.Input;
         TrackOpenPage();
-        if (capturing?.Invoke() == true)
+        if (controls.IsListening(World.Clock.FrameCount))
         {
             return;
         }
