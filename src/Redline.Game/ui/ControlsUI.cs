@@ -10,7 +10,7 @@ namespace Redline.Game.ui;
 /// <summary>
 /// The controls screen: one row per action with its keyboard keys and its pad buttons. Choosing
 /// a cell waits for the next key (or pad button) and binds it; a key another action already
-/// listens to at the same time is refused with a message; Esc cancels the wait. Every change is
+/// listens to at the same time is refused with a message; Esc (or the back or pause key) cancels the wait. Every change is
 /// saved at once and in force from the next frame.
 /// </summary>
 public class ControlsUI : Component
@@ -50,7 +50,9 @@ public class ControlsUI : Component
         // The key or click that chose the cell is still down this frame: it must not bind itself.
         waitFrom = World.Clock.FrameCount + 1;
         Settings.Controls.Listen(World.Clock.FrameCount);
-        Say(pad ? $"Press a pad button for {ControlInfo.Caption(action)} (Esc cancels)" : $"Press a key for {ControlInfo.Caption(action)} (Esc cancels)", UiPalette.Blue);
+        var back = Settings.Controls.Keys(ControlAction.Back).FirstOrDefault(KeyNames.IsPad);
+        string cancel = pad && back != Key.None ? $"{KeyNames.Caption(back)} or Esc" : "Esc";
+        Say($"Press a {(pad ? "pad button" : "key")} for {ControlInfo.Caption(action)} ({cancel} cancels)", UiPalette.Blue);
     }
 
     public void ResetDefaults()
@@ -87,8 +89,10 @@ public class ControlsUI : Component
 
     private void Await(ControlAction action, ControlBindings controls)
     {
+        // The back and pause keys could not be bound elsewhere anyway (they always listen), so
+        // they cancel: a player on the pad alone is never stuck waiting.
         var input = World.Input;
-        if (input.WasKeyPressed(Key.Escape))
+        if (input.WasKeyPressed(Key.Escape) || controls.WasPressed(ControlAction.Back, input) || controls.WasPressed(ControlAction.Pause, input))
         {
             waiting = null;
             Say("Nothing changed.", UiPalette.Grey);

@@ -75,6 +75,13 @@ public class ControlsScreenTests
         Click(race, "ControlsButton");
         Click(race, "BindPad_gearUp");
 
+        // The pad's back button cancels, so a player on the pad alone is never stuck.
+        Assert.Equal("Press a pad button for Gear up (East or Esc cancels)", Status(race));
+        race.PressKey(Key.PadEast);
+        Assert.Equal("Nothing changed.", Status(race));
+        Assert.True(race.Find("ControlsPanel").ActiveSelf);
+        Click(race, "BindPad_gearUp");
+
         // While a pad button is awaited, keys other than Escape do nothing.
         race.PressKey(Key.Q);
         race.PressKey(Key.PadNorth);
