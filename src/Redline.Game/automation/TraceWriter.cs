@@ -55,6 +55,9 @@ public sealed class TraceWriter : IDisposable
         AppDomain.CurrentDomain.ProcessExit += onProcessExit;
     }
 
+    /// <summary>Why the trace stopped being written (a full disk, a closed pipe), or null while it is fine.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Keys whose values must never reach the trace.</summary>
     public HashSet<string> SecretKeys { get; } = new(StringComparer.Ordinal);
 
@@ -85,9 +88,11 @@ public sealed class TraceWriter : IDisposable
 
                 output.Flush();
             }
-            catch (IOException)
+            catch (IOException e)
             {
-                // A reader that went away (a closed pipe) must not end the game; the lines are dropped.
+                // The game goes on: a trace that cannot be written (a full disk, a reader that went
+                // away) must not cost the player the race.
+                Failure ??= e.Message;
                 pending.Clear();
             }
         }
@@ -146,9 +151,16 @@ public sealed class TraceWriter : IDisposable
         lock (gate)
         {
             closed = true;
-            if (ownsOutput)
+            try
             {
-                output.Dispose();
+                if (ownsOutput)
+                {
+                    output.Dispose();
+                }
+            }
+            catch (IOException e)
+            {
+                Failure ??= e.Message;
             }
         }
     }
@@ -233,6 +245,11 @@ public sealed class TraceWriter : IDisposable
 
     private void End()
     {
+        if (Failure is not null)
+        {
+            return;
+        }
+
         line.Append('}').Append('\n');
         lock (gate)
         {

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Redline.Engine.Input;
 using Redline.Engine.Scene;
+using Redline.Engine.Storage;
 
 namespace Redline.Game.settings;
 
@@ -79,7 +80,7 @@ public sealed class PlayerSettings
         }
 
         JsonObject root;
-        if (File.Exists(path))
+        if (SafeFile.IsTaken(path))
         {
             if (ReadFile() is not { } current)
             {
@@ -109,7 +110,8 @@ public sealed class PlayerSettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Created new, so a link left under the temporary name cannot carry the write elsewhere.
+            using (var stream = SafeFile.CreateExclusive(temp))
             {
                 stream.Write(Encoding.UTF8.GetBytes(root.ToJsonString(WriteOptions) + "\n"));
                 stream.Flush(flushToDisk: true);
@@ -142,16 +144,17 @@ public sealed class PlayerSettings
     /// <summary>The file as an object, or null when it is missing or unusable (the account settings already said why).</summary>
     private JsonObject? ReadFile()
     {
-        if (path is null || !File.Exists(path))
+        // A pipe or a device under the name is never read: it could hang the game.
+        if (path is null || !SafeFile.TryRead(path, SafeFile.DataFileLimit, out var bytes, out _))
         {
             return null;
         }
 
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path), documentOptions: ReadOptions) as JsonObject;
+            return JsonNode.Parse(bytes, documentOptions: ReadOptions) as JsonObject;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException)
         {
             return null;
         }

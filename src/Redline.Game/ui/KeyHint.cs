@@ -1,6 +1,7 @@
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.content;
+using Redline.Game.flow;
 using Redline.Game.settings;
 
 namespace Redline.Game.ui;
@@ -13,8 +14,27 @@ public class KeyHint : Component
 {
     public KeyHintKind kind;
 
+    /// <summary>The picture that names the start and nitro key (given in capitals); a key cap unless set.</summary>
+    public Func<string, Sprite> goSprite = static key => UiSprites.KeyCap(key);
+
     private ControlBindings? controls;
     private int shown = -1;
+
+    /// <summary>"keys 1-6, N" (only the car's own gears) while the digits are in order, else each gear's key.</summary>
+    public static string GearKeys(ControlBindings controls, int gearCount)
+    {
+        int n = Math.Clamp(gearCount, 1, 6);
+        var keys = new string[n];
+        bool digits = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = First(controls, ControlAction.Gear1 + i);
+            digits &= keys[i] == ((char)('1' + i)).ToString();
+        }
+
+        string gears = !digits ? string.Join(" ", keys) : n == 1 ? "1" : "1-" + NumberText.Of(n);
+        return $"keys {gears}, {First(controls, ControlAction.Neutral)}";
+    }
 
     protected override void OnStart() => controls = PlayerSettings.Of(World).Controls;
 
@@ -28,39 +48,24 @@ public class KeyHint : Component
         shown = controls.Version;
         switch (kind)
         {
-            case KeyHintKind.KeyCap:
-                GetComponent<Image>()!.Sprite = UiSprites.KeyCap(First(ControlAction.Go).ToUpperInvariant());
+            case KeyHintKind.GoKeySprite:
+                GetComponent<Image>()!.Sprite = goSprite(First(controls, ControlAction.Go).ToUpperInvariant());
                 break;
             case KeyHintKind.Gears:
-                GetComponent<Text>()!.Value = Gears();
+                GetComponent<Text>()!.Value = GearKeys(controls, GameManager.instance?.carDate?.GradeCount ?? 6);
                 break;
             case KeyHintKind.PageCloses:
-                GetComponent<Text>()!.Value = $"{First(ControlAction.Pause)} closes, {First(ControlAction.NextButton)} and {First(ControlAction.Choose)} choose";
+                GetComponent<Text>()!.Value = $"{First(controls, ControlAction.Pause)} closes, {First(controls, ControlAction.NextButton)} and {First(controls, ControlAction.Choose)} choose";
                 break;
             case KeyHintKind.PageResumes:
-                GetComponent<Text>()!.Value = $"{First(ControlAction.Pause)} resumes, {First(ControlAction.NextButton)} and {First(ControlAction.Choose)} choose";
+                GetComponent<Text>()!.Value = $"{First(controls, ControlAction.Pause)} resumes, {First(controls, ControlAction.NextButton)} and {First(controls, ControlAction.Choose)} choose";
                 break;
         }
     }
 
-    /// <summary>"keys 1-6, N" while the digits are in order, else every gear's key.</summary>
-    private string Gears()
+    private static string First(ControlBindings controls, ControlAction action)
     {
-        var keys = new string[6];
-        bool digits = true;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            keys[i] = First(ControlAction.Gear1 + i);
-            digits &= keys[i] == ((char)('1' + i)).ToString();
-        }
-
-        string gears = digits ? "1-6" : string.Join(" ", keys);
-        return $"keys {gears}, {First(ControlAction.Neutral)}";
-    }
-
-    private string First(ControlAction action)
-    {
-        foreach (var k in controls!.Keys(action))
+        foreach (var k in controls.Keys(action))
         {
             if (!KeyNames.IsPad(k))
             {

@@ -41,7 +41,6 @@ public class KeyboardShortcuts : Component
     private ControlBindings controls = null!;
     private ShortcutPage? openPage;
     private int focus;
-    private bool keyboardUsed;
 
     protected override void OnStart()
     {
@@ -109,7 +108,8 @@ public class KeyboardShortcuts : Component
             return;
         }
 
-        var target = openPage is not null && keyboardUsed ? Focused() : null;
+        // Enter presses the focused button whether or not a key was used yet: show which one.
+        var target = openPage is not null ? Focused() : null;
         focusRing.Object.SetActive(target is not null);
         if (target is not null)
         {
@@ -173,7 +173,6 @@ public class KeyboardShortcuts : Component
         // Space stays with the race: mashing it for nitro must not accept a page by accident.
         if (controls.WasPressed(ControlAction.Choose, input))
         {
-            keyboardUsed = true;
             Click(Focused());
         }
     }
@@ -227,7 +226,6 @@ public class KeyboardShortcuts : Component
 
     private void MoveFocus(int direction)
     {
-        keyboardUsed = true;
         if (openPage is null)
         {
             return;
