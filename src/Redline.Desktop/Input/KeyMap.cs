@@ -9,7 +9,7 @@ namespace Redline.Desktop.Input;
 /// </summary>
 internal static class KeyMap
 {
-private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+    private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
 
     public static readonly (KeyboardKey From, Key To)[] Keyboard = BuildKeyboard();
 
