@@ -38,6 +38,7 @@ public sealed class GameSession : IDisposable
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         DataManager.LoadGameData();
+        ShopDataLoader.Load();
 
         if (options.ScriptPath is not null)
         {
@@ -180,18 +181,24 @@ public sealed class GameSession : IDisposable
     /// <summary>Content files on disk take precedence over the built-in copies, so a damaged file is noticed.</summary>
     private static void RegisterContentFiles(TextResources resources, string dir)
     {
-        string gameData = Path.Combine(dir, "game_data.json");
-        if (File.Exists(gameData))
+        RegisterContentFile(resources, dir, "game_data");
+        RegisterContentFile(resources, dir, ShopDataLoader.ResourceName);
+    }
+
+    private static void RegisterContentFile(TextResources resources, string dir, string name)
+    {
+        string path = Path.Combine(dir, name + ".json");
+        if (File.Exists(path))
         {
-            resources.Register("game_data", () =>
+            resources.Register(name, () =>
             {
                 try
                 {
-                    return File.ReadAllText(gameData);
+                    return File.ReadAllText(path);
                 }
                 catch (IOException e)
                 {
-                    throw new ContentException($"content 'game_data' cannot be read: {e.Message}", e);
+                    throw new ContentException($"content '{name}' cannot be read: {e.Message}", e);
                 }
             });
         }

@@ -42,6 +42,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad += OnAd;
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
+        GameEvents.Purchase += OnPurchase;
     }
 
     /// <summary>Keys whose values must never reach the trace.</summary>
@@ -96,6 +97,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad -= OnAd;
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
+        GameEvents.Purchase -= OnPurchase;
         output.Flush();
         if (ownsOutput)
         {
@@ -147,6 +149,9 @@ public sealed class TraceWriter : IDisposable
     }
 
     private void OnToast(string text) => Begin("toast").Str("text", text).End();
+
+    private void OnPurchase(string item, int step, int price, int total) =>
+        Begin("purchase").Str("item", item).Int("step", step).Int("price", price).Int("total", total).End();
 
     private TraceWriter Begin(string type)
     {

@@ -7,4 +7,7 @@ public class CarDate
     public string name = "";
     public int GradeCount;
     public float brakeSpeed;
+
+    /// <summary>The body shape the car is drawn with (Hatch, Sedan, Coupe, Muscle, Wedge); optional.</summary>
+    public string body = "";
 }

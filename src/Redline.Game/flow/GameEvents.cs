@@ -26,6 +26,8 @@ public static class GameEvents
 
     public static event Action<string>? Toast;
 
+    public static event Action<string, int, int, int>? Purchase;
+
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage { get; private set; }
 
@@ -54,6 +56,9 @@ public static class GameEvents
     public static void RaiseAnalytics(string name, string fieldsJson) => Analytics?.Invoke(name, fieldsJson);
 
     public static void RaiseToast(string text) => Toast?.Invoke(text);
+
+    /// <summary>A garage purchase: the item, the step it brings (1 for paints and wheels), its price and the money left.</summary>
+    public static void RaisePurchase(string item, int step, int price, int total) => Purchase?.Invoke(item, step, price, total);
 
     /// <summary>Forgets per-scene state when a scene is loaded.</summary>
     public static void OnSceneLoaded() => CurrentPage = null;

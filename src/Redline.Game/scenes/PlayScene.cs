@@ -1,4 +1,5 @@
 using Redline.Engine.Scene;
+using Redline.Game.content;
 using Redline.Game.flow;
 using Redline.Game.ui;
 
@@ -13,11 +14,16 @@ public static class PlayScene
         var gm = world.Create("GameManager").AddComponent<GameManager>();
 
         ServicesBuilder.Build(world);
-        var track = TrackBuilder.Build(world);
+
+        // The look follows the saved level number, which is known before the level record is drawn.
+        var theme = LevelTheme.For(GameContext.Prefs.GetInt(G.LEVEL, 1));
+        var track = TrackBuilder.Build(world, theme);
         track.MultipleLabels.AddComponent<MultipleText3D>();
-        var car = CarBuilder.Build(world, track);
-        var rivals = RivalBuilder.Build(world);
+        var car = CarBuilder.Build(world, track, theme);
+        var rivals = RivalBuilder.Build(world, theme);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
+        rig.Camera.Background = theme.Sky;
+        rig.Camera.Light = theme.Light();
         var screen = PlayScreenBuilder.Build(world);
 
         gm.settingsUI = screen.SettingsUI;

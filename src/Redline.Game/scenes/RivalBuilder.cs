@@ -23,21 +23,21 @@ public static class RivalBuilder
 
     public const float LaneEndZ = RampFootZ - 40f;
 
-    public static RivalParts Build(World world)
+    public static RivalParts Build(World world, LevelTheme? theme = null)
     {
         var aiSpace = world.Create("aiSpace");
         var rivals = new List<AiCar>
         {
-            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, VehiclePalette.RivalPaintA),
+            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, VehiclePalette.RivalPaintA, 0, theme),
 
             // The start shots film the car from its right: this rival waits a few lengths back
             // so it never stands between the camera and the player at the lights.
-            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, VehiclePalette.RivalPaintB),
+            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, VehiclePalette.RivalPaintB, 1, theme),
         };
         return new RivalParts(aiSpace, rivals);
     }
 
-    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, Color paint)
+    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, Color paint, int index, LevelTheme? theme)
     {
         var obj = world.Create(name, aiSpace);
         obj.Transform.Position = new Vector3(x, 0.03f, startZ);
@@ -50,6 +50,14 @@ public static class RivalBuilder
         follower.index = -1;
 
         var model = VehicleModel.Build(world, obj, "Model", paint, VehiclePalette.RivalStripe);
+        if (theme?.LightsOn == true)
+        {
+            VehicleModel.AddNightLights(world, model);
+        }
+
+        var shape = obj.AddComponent<CarShape>();
+        shape.model = model;
+        shape.rivalIndex = index;
         var ai = obj.AddComponent<AiCar>();
         ai.follower = follower;
         ai.wheels = model.Wheels;

@@ -12,11 +12,13 @@ namespace Redline.Game.scenes;
 /// <summary>Builds the whole track of the play scene; see <see cref="TrackLayout"/> for where things are.</summary>
 public static class TrackBuilder
 {
-    public static TrackParts Build(World world)
+    /// <summary>Builds the track dressed for <paramref name="theme"/> (the first level's look when none is given).</summary>
+    public static TrackParts Build(World world, LevelTheme? theme = null)
     {
+        theme ??= LevelTheme.For(1);
         var root = world.Create("Track");
-        TrackStraightBuilder.Build(world, root);
-        TrackPropsBuilder.Build(world, root);
+        TrackStraightBuilder.Build(world, root, theme.Ground);
+        TrackPropsBuilder.Build(world, root, theme);
 
         var marker = world.Create("track_1_end", root);
         marker.Transform.Position = Track1End;

@@ -11,10 +11,10 @@ namespace Redline.Game.scenes;
 /// <summary>The straight: ground, road and its markings, the start gantry and the ramp with its "jump" volume.</summary>
 internal static class TrackStraightBuilder
 {
-    public static void Build(World world, SceneObject root)
+    public static void Build(World world, SceneObject root, Color ground)
     {
         // One big lawn under everything, and the solid ground the car drives on.
-        Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), TrackPalette.Grass);
+        Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), ground);
         Solid(world, root, "StraightGround", new Vector3(0, -0.5f, (StraightStartZ + RampLipZ) / 2f), new Vector3(80f, 1f, RampLipZ - StraightStartZ));
 
         float length = RampFootZ - StraightStartZ;

@@ -42,6 +42,9 @@ public partial class GearGradePanel : Component
     public Color color2 = new(1f, 0f, 0f, 0.7f);
     public bool uiMoveComplete;
 
+    /// <summary>km/h added on each side of every perfect window by the garage's gearbox steps.</summary>
+    public float windowWiden;
+
     private readonly Action showGuide;
     private readonly Wait waitMoveComplete;
     private int shownSpeed = int.MinValue;
@@ -180,16 +183,16 @@ public partial class GearGradePanel : Component
             return;
         }
 
-        if (cur.minRightSwitchSpeed <= v && v <= cur.maxRightSwitchSpeed)
+        if (cur.minRightSwitchSpeed - windowWiden <= v && v <= cur.maxRightSwitchSpeed + windowWiden)
         {
             AddnNitogenNumText();
             Feedback(2);
         }
-        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed)
+        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed - windowWiden)
         {
             Feedback(1);
         }
-        else if (v > cur.maxRightSwitchSpeed)
+        else if (v > cur.maxRightSwitchSpeed + windowWiden)
         {
             Feedback(3);
         }
