@@ -1,5 +1,6 @@
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
+using Redline.Game.data;
 using Redline.Game.flow;
 using Redline.Game.services;
 
@@ -21,6 +22,9 @@ public class ResultUI : Component
     public Text overRevText = null!;
     public Text takeOffText = null!;
     public Text incomeText = null!;
+
+    /// <summary>What the garage has fitted, when anything: the race's figures differ from the stock car's.</summary>
+    public Text? upgradesText;
 
     public void ShowResult()
     {
@@ -73,5 +77,11 @@ public class ResultUI : Component
         overRevText.Value = RaceSummary.OverRev(stats);
         takeOffText.Value = RaceSummary.TakeOff(stats);
         incomeText.Value = RaceSummary.Income(stats);
+        if (upgradesText is not null)
+        {
+            string? fitted = GameContext.IsInstalled && GameContext.Resources.Contains(ShopDataLoader.ResourceName) ? Garage.FittedSummary() : null;
+            upgradesText.Object.SetActive(fitted is not null);
+            upgradesText.Value = fitted ?? "";
+        }
     }
 }
