@@ -107,11 +107,12 @@ public static class VehicleModel
             Place(root, "Spoiler", new Vector3(0, top + 0.06f, -nose + 0.18f), new Vector3(s.Width - 0.3f, 0.1f, 0.3f));
         }
 
-        if (root.FindChild("NightBeamL") is not null)
+        if (root.FindChild("NightBeamL") is { } beam)
         {
-            Place(root, "NightBeamL", new Vector3(-lampX, top - 0.2f, nose + 5f), new Vector3(1.1f, 0.3f, 10f));
-            Place(root, "NightBeamR", new Vector3(lampX, top - 0.2f, nose + 5f), new Vector3(1.1f, 0.3f, 10f));
-            Place(root, "NightPool", new Vector3(0, 0.03f, nose + 7f), new Vector3(s.Width + 2.4f, 0.02f, 11f));
+            bool lit = beam.ActiveSelf;
+            Place(root, "NightBeamL", new Vector3(-lampX, top - 0.2f, nose + 5f), new Vector3(1.1f, 0.3f, 10f), lit);
+            Place(root, "NightBeamR", new Vector3(lampX, top - 0.2f, nose + 5f), new Vector3(1.1f, 0.3f, 10f), lit);
+            Place(root, "NightPool", new Vector3(0, 0.03f, nose + 7f), new Vector3(s.Width + 2.4f, 0.02f, 11f), lit);
         }
 
         var axles = new[] { s.FrontAxle, s.FrontAxle, s.BackAxle, s.BackAxle };
@@ -122,8 +123,11 @@ public static class VehicleModel
         }
     }
 
-    /// <summary>Headlight beams and the pool of light they throw on the road, for racing after dark.</summary>
-    public static void AddNightLights(World world, Parts parts, CarBody body = CarBody.Coupe)
+    /// <summary>
+    /// Headlight beams and the pool of light they throw on the road, for racing after dark. Every
+    /// car has them, lit or not, so each level builds the same objects whatever its time of day.
+    /// </summary>
+    public static void AddNightLights(World world, Parts parts, bool lit, CarBody body = CarBody.Coupe)
     {
         var beam = new Material("nightBeam", VehiclePalette.HeadLight.WithAlpha(0.16f)) { Additive = true, Unlit = true };
         var pool = new Material("nightPool", VehiclePalette.HeadLight.WithAlpha(0.22f)) { Additive = true, Unlit = true };
@@ -131,6 +135,10 @@ public static class VehicleModel
         Part(world, parts.Root, "NightBeamR", beam);
         Part(world, parts.Root, "NightPool", pool);
         Reshape(parts, body);
+        foreach (var name in (ReadOnlySpan<string>)["NightBeamL", "NightBeamR", "NightPool"])
+        {
+            parts.Root.FindChild(name)!.SetActive(lit);
+        }
     }
 
     public static SceneObject Part(World world, SceneObject parent, string name, Vector3 position, Vector3 size, Material material, PrimitiveShape shape = PrimitiveShape.Box)

@@ -39,10 +39,7 @@ public static class CarBuilder
         var body = world.Create("Body", car);
         var look = CarLook.Chosen();
         var model = VehicleModel.Build(world, body, "Model", look.Paint, look.Stripe, wheelStyle: look.WheelStyle, rim: look.Rim);
-        if (theme?.LightsOn == true)
-        {
-            VehicleModel.AddNightLights(world, model);
-        }
+        VehicleModel.AddNightLights(world, model, theme?.LightsOn == true);
 
         VehicleAnimations.AddModelAnimator(model.Root, model.Paint);
         VehicleAnimations.AddBodyAnimator(body);

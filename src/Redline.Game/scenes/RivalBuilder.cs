@@ -50,10 +50,7 @@ public static class RivalBuilder
         follower.index = -1;
 
         var model = VehicleModel.Build(world, obj, "Model", paint, VehiclePalette.RivalStripe);
-        if (theme?.LightsOn == true)
-        {
-            VehicleModel.AddNightLights(world, model);
-        }
+        VehicleModel.AddNightLights(world, model, theme?.LightsOn == true);
 
         var shape = obj.AddComponent<CarShape>();
         shape.model = model;
