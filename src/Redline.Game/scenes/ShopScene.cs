@@ -49,8 +49,8 @@ public static class ShopScene
         table.AddComponent<Turntable>();
 
         var cameraObj = world.Create("Main Camera");
-        cameraObj.Transform.Position = new Vector3(0f, 3.4f, 9.5f);
-        cameraObj.Transform.LookAt(new Vector3(0f, -1.2f, 0f));
+        cameraObj.Transform.Position = new Vector3(0f, 3.6f, 13f);
+        cameraObj.Transform.LookAt(new Vector3(0f, -2.6f, 0f));
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Far = 200f;
@@ -141,7 +141,7 @@ public static class ShopScene
                 row.pips[i] = Picture(world, "Pip_" + id + i.ToString(CultureInfo.InvariantCulture), card.Object, Center, new Vector2(40f + (i * 44f), 80f), new Vector2(34f, 34f), UiSprites.Pill("pip", 34f, 34f, Color.White));
             }
 
-            row.effectText = Label(world, "Effect_" + id, card.Object, Center, new Vector2(-150f, -40f), new Vector2(640f, 130f), "", 36f, UiPalette.Mist, align: TextAlign.Left, outline: false);
+            row.effectText = Label(world, "Effect_" + id, card.Object, Center, new Vector2(-160f, -40f), new Vector2(600f, 130f), "", 34f, UiPalette.Mist, align: TextAlign.Left, outline: false);
             row.buy = Press(world, "Buy_" + id, card.Object, Center, new Vector2(330f, -10f), new Vector2(270f, 150f),
                 UiSprites.Raised("button_buy", 270f, 150f, UiPalette.Green, UiPalette.DeepGreen), () => shop.Buy(id));
             Picture(world, "BuyCoin_" + id, row.buy.Object, Center, new Vector2(-80f, 6f), new Vector2(64f, 64f), UiIcons.Coin());
@@ -166,7 +166,7 @@ public static class ShopScene
         {
             var p = catalogue.paints[i];
             int n = i;
-            var at = new Vector2(((i % perRow) - ((perRow - 1) / 2f)) * 190f, 270f - ((i / perRow) * 230f));
+            var at = new Vector2(((i % perRow) - ((perRow - 1) / 2f)) * 190f, 300f - ((i / perRow) * 210f));
             var color = Color.FromHex(ShopDataLoader.Hex(p.color));
             string name = Garage.PaintKey(i);
             var button = Press(world, name, page, Center, at, new Vector2(150f, 150f),
@@ -175,13 +175,13 @@ public static class ShopScene
             shop.paints.Add(Tile(world, page, name, button, at, 150f));
         }
 
-        float top = 270f - (((catalogue.paints.Length + perRow - 1) / perRow) * 230f) - 10f;
+        float top = 300f - (((catalogue.paints.Length + perRow - 1) / perRow) * 210f) + 20f;
         Label(world, "WheelsTitle", page, Center, new Vector2(0f, top), new Vector2(900f, 60f), "WHEELS", 40f, UiPalette.Grey, bold: true, outline: false);
         for (int i = 0; i < catalogue.wheels.Length; i++)
         {
             var w = catalogue.wheels[i];
             int n = i;
-            var at = new Vector2((i - ((catalogue.wheels.Length - 1) / 2f)) * 240f, top - 130f);
+            var at = new Vector2((i - ((catalogue.wheels.Length - 1) / 2f)) * 240f, top - 110f);
             string name = Garage.WheelsKey(i);
             var button = Press(world, name, page, Center, at, new Vector2(210f, 130f),
                 UiSprites.Raised("button_wheels_" + w.style, 210f, 130f, UiPalette.Slate, UiPalette.Ink, w.name.ToUpperInvariant(), captionScale: 0.3f), () => shop.ChooseWheels(n));

@@ -161,7 +161,7 @@ public class ShopUI : Component
             case Garage.NITRO:
                 return complete ? "push " + Push(step) : "push " + Push(step) + " -> " + Push(next) + "\nper charge on the stunt track";
             case Garage.GEARBOX:
-                return complete ? "perfect window " + Window(step) : "perfect window " + Window(step) + " -> " + Window(next) + "\n(grade 1; every grade widens alike)";
+                return complete ? "window " + Window(step) : "window " + Window(step) + " -> " + Window(next) + "\nperfect shifts, grade 1 (all alike)";
             default:
                 return "";
         }
