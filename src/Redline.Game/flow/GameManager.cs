@@ -14,7 +14,7 @@ namespace Redline.Game.flow;
 /// <summary>The controller of one level: the race phase, the level and car, input routing, the page buttons.</summary>
 public class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => GameContext.CurrentOrNull?.gameManager; set => GameContext.Current.gameManager = value; }
 
     public SettingsUI settingsUI = null!;
     public PlayUI playUI = null!;

@@ -7,18 +7,12 @@
 //
 // and the diff of golden/ shows what it altered.
 using System.Text;
-using System.Text.RegularExpressions;
-using Redline.Engine.Platform;
-using Redline.Engine.Scene;
-using Redline.Game.flow;
 
 namespace Redline.Game.Tests.automation;
 
-public partial class GoldenTraceTests
+public class GoldenTraceTests
 {
     private const int Races = 3;
-    private const double MaxSeconds = 900;
-    private const string Mask = "<wall-clock>";
 
     public static TheoryData<string, int> Runs()
     {
@@ -38,7 +32,7 @@ public partial class GoldenTraceTests
     [MemberData(nameof(Runs))]
     public void Three_races_give_the_checked_in_trace(string policy, int seed)
     {
-        string actual = Record(policy, seed);
+        string actual = TraceRun.Play(policy, seed, Races);
         string file = Path.Combine(GoldenFolder(), $"{policy}-seed{seed}.jsonl");
         if (Environment.GetEnvironmentVariable("REDLINE_UPDATE_GOLDEN") == "1")
         {
@@ -53,53 +47,6 @@ public partial class GoldenTraceTests
             Assert.Fail(FirstDifference(Path.GetFileName(file), expected, actual));
         }
     }
-
-    /// <summary>Plays <see cref="Races"/> races and returns the masked trace up to the frame the next race loads.</summary>
-    private static string Record(string policy, int seed)
-    {
-        string dataDir = Directory.CreateTempSubdirectory("redline-golden-data-").FullName;
-        string traceDir = Directory.CreateTempSubdirectory("redline-golden-trace-").FullName;
-        string tracePath = Path.Combine(traceDir, "trace.jsonl");
-        try
-        {
-            GameManager.instance = null;
-            G.dc.items = [];
-            var world = new World(seed);
-
-            // The stand-in services read the environment as well; a golden run must not depend on it.
-            world.Services.Set(SettingsSource.Load(dataDir, environment: null, log: null));
-            int raceLoads = 0;
-            world.SceneLoaded += name => raceLoads += name == "PlayScene" ? 1 : 0;
-            using (var session = new GameSession(world, new GameOptions { Autoplay = policy, Seed = seed, Headless = true, DataDir = dataDir, TracePath = tracePath }))
-            {
-                while (raceLoads <= Races && world.Clock.Time < MaxSeconds && !session.QuitRequested)
-                {
-                    session.Frame(1f / 60f);
-                }
-
-                Assert.True(raceLoads > Races, $"{policy} seed {seed}: {Races} races did not finish in {MaxSeconds} s of game time");
-            }
-
-            return MaskWallClock(File.ReadAllText(tracePath, Encoding.UTF8));
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-            Directory.Delete(traceDir, recursive: true);
-        }
-    }
-
-    private static string MaskWallClock(string trace)
-    {
-        trace = LoginPref().Replace(trace, "$1" + Mask + "\"");
-        return LoginLog().Replace(trace, "$1" + Mask + "\"");
-    }
-
-    [GeneratedRegex("(\"key\":\"(?:first_)?login_time\",\"value\":\")[^\"]*\"")]
-    private static partial Regex LoginPref();
-
-    [GeneratedRegex("(\"text\":\"Saving (?:first )?login time:)[^\"]*\"")]
-    private static partial Regex LoginLog();
 
     private static string FirstDifference(string name, string expected, string actual)
     {
