@@ -1,5 +1,4 @@
 using System.Globalization;
-using Redline.Engine.Storage;
 using Redline.Game.flow;
 using Redline.Game.services;
 using Redline.Game.ui;
@@ -34,24 +33,8 @@ public static class Garage
     public const string PaintChosenKey = "PaintChosen";
     public const string WheelsChosenKey = "WheelsChosen";
 
-    private static ShopData? shop;
-    private static TextResources? shopSource;
-
-    /// <summary>The catalogue, read once per set of resources (a test or a new session brings its own).</summary>
-    public static ShopData Shop
-    {
-        get
-        {
-            var source = GameContext.Resources;
-            if (shop is null || !ReferenceEquals(source, shopSource))
-            {
-                shop = ShopDataLoader.Load();
-                shopSource = source;
-            }
-
-            return shop;
-        }
-    }
+    /// <summary>The catalogue, read once per world.</summary>
+    public static ShopData Shop => GameContext.Current.shop ??= ShopDataLoader.Load();
 
     public static string UpgradeKey(string id) => "Upgrade_" + id;
 

@@ -33,18 +33,25 @@ public sealed class GarageSessionTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"data_center\": \"{\\\"keys\\\":[\\\"Money\\\"],\\\"values\\\":[300]}\"}");
         string trace = Path.Combine(dir, "trace.jsonl");
         float cooled;
+        int cooling;
+        int paint;
+        float stockExpected;
+        float cooledExpected;
         using (var game = new SessionFixture(data, Script("garage", ToGarageAndRace), trace))
         {
+            stockExpected = Garage.SecondsToBlow(0);
+            cooledExpected = Garage.SecondsToBlow(1);
+            cooling = Garage.Shop.Upgrade(Garage.COOLING)!.prices[0];
+            paint = Garage.Shop.paints[1].price;
             cooled = SecondsToBlow(game);
         }
 
         var lines = File.ReadAllLines(trace);
         var purchases = lines.Where(l => l.Contains("\"type\":\"purchase\"", StringComparison.Ordinal)).ToArray();
-        var paint = Garage.Shop.paints[1].price;
         Assert.Equal(
             [
-                $"\"item\":\"Cooling\",\"step\":1,\"price\":{Garage.Shop.Upgrade(Garage.COOLING)!.prices[0]},\"total\":200",
-                $"\"item\":\"Paint_1\",\"step\":1,\"price\":{paint},\"total\":{200 - paint}",
+                $"\"item\":\"Cooling\",\"step\":1,\"price\":{cooling},\"total\":{300 - cooling}",
+                $"\"item\":\"Paint_1\",\"step\":1,\"price\":{paint},\"total\":{300 - cooling - paint}",
             ],
             purchases.Select(l => l[(l.IndexOf("\"item\"", StringComparison.Ordinal))..^1]));
         Assert.DoesNotContain(lines, l => l.Contains("\"type\":\"money\"", StringComparison.Ordinal));
@@ -53,7 +60,7 @@ public sealed class GarageSessionTests : IDisposable
         using (var again = new SessionFixture(data))
         {
             again.Run(1);
-            Assert.Equal(200 - paint, G.dc.GetMoney());
+            Assert.Equal(300 - cooling - paint, G.dc.GetMoney());
             Assert.Equal((1, 1), (Garage.Step(Garage.COOLING), Garage.ChosenPaint()));
             Assert.Equal(Garage.HeatGain(1), again.Manager.playerMove.heatGain);
         }
@@ -66,8 +73,8 @@ public sealed class GarageSessionTests : IDisposable
 
         // Within three frames: the limit is crossed part-way through a frame.
         const float frame = 1f / 60f;
-        Assert.Equal(Garage.SecondsToBlow(0), stock, 3f * frame);
-        Assert.Equal(Garage.SecondsToBlow(1), cooled, 3f * frame);
+        Assert.Equal(stockExpected, stock, 3f * frame);
+        Assert.Equal(cooledExpected, cooled, 3f * frame);
         Assert.True(cooled > stock + 0.3f);
     }
 
