@@ -178,6 +178,24 @@ public class GarageTests
     }
 
     [Fact]
+    public void A_damaged_shop_file_beside_the_program_stops_the_session_before_any_scene()
+    {
+        string dir = Directory.CreateTempSubdirectory("redline-shop-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "shop.json"), Shop.Replace("\"perStep\": 0.5", "\"perStep\": \"fast\"", StringComparison.Ordinal));
+            using var world = new World();
+            var e = Assert.Throws<ContentException>(() => new GameSession(world, new GameOptions { ContentDir = dir, Headless = true }));
+            Assert.StartsWith("content 'shop' is damaged", e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_shipped_shop_is_valid_and_sells_enough()
     {
         Install();
