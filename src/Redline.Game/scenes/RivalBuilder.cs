@@ -26,13 +26,14 @@ public static class RivalBuilder
     public static RivalParts Build(World world, LevelTheme? theme = null)
     {
         var aiSpace = world.Create("aiSpace");
+        var paints = VehiclePalette.RivalPaintsBeside(CarLook.Chosen().Paint, 2);
         var rivals = new List<AiCar>
         {
-            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, VehiclePalette.RivalPaintA, 0, theme),
+            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, paints[0], 0, theme),
 
             // The start shots film the car from its right: this rival waits a few lengths back
             // so it never stands between the camera and the player at the lights.
-            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, VehiclePalette.RivalPaintB, 1, theme),
+            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, paints[1], 1, theme),
         };
         return new RivalParts(aiSpace, rivals);
     }
