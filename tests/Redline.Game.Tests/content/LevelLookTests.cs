@@ -64,5 +64,26 @@ public class LevelLookTests
         }
     }
 
+    [Fact]
+    public void The_garage_shows_the_car_of_the_level_about_to_be_raced()
+    {
+        string dir = Directory.CreateTempSubdirectory("redline-look-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "garage.jsonl");
+            File.WriteAllText(script, "{\"at\": 1, \"press\": \"GarageButton\"}\n");
+            using var game = new SessionFixture(script: script);
+            game.Session.Prefs.SetInt(Redline.Game.flow.G.LEVEL, 4);
+            game.Run(1.5f);
+            var shop = game.World.Find("Canvas")!.GetComponent<Redline.Game.ui.ShopUI>()!;
+            Assert.Equal(CarBodies.Of(game.Context.dc.gd.carDatesDict[4]), shop.body);
+            Assert.NotNull(game.World.Find("ShowCar"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static IEnumerable<SceneObject> Children(SceneObject parent) => Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild);
 }
