@@ -52,6 +52,9 @@ internal static class PlayScreenHud
             UiSprites.Raised("button_garage", 440f, 130f, UiPalette.Violet, UiSprites.Darken(UiPalette.Violet, 0.35f), "GARAGE", captionScale: 0.36f),
             static () => GameManager.instance?.GoToShopScene());
         Picture(world, "GarageKeyHint", garage.Object, Center, new Vector2(270f, 0f), new Vector2(72f, 72f), UiSprites.KeyCap("G", 72f, 72f));
+        var badge = Picture(world, "GarageBadge", garage.Object, Center, new Vector2(190f, 50f), new Vector2(44f, 44f), UiSprites.Pill("garage_badge", 44f, 44f, UiPalette.Red, edge: UiPalette.White));
+        badge.Object.SetActive(false);
+        garage.Object.AddComponent<GarageBadge>().badge = badge.Object;
         playUI.garageButton = garage;
         garage.Object.SetActive(false);
 

@@ -76,8 +76,8 @@ public class ShopUI : Component
 
     public void Buy(string id)
     {
-        AudioManager.instance?.Tap();
         var result = Garage.BuyUpgrade(id);
+        Sound(result);
         var u = Garage.Shop.Upgrade(id);
         infoText.Value = result switch
         {
@@ -90,8 +90,9 @@ public class ShopUI : Component
 
     public void ChoosePaint(int n)
     {
-        AudioManager.instance?.Tap();
-        if (Garage.ChoosePaint(n) is PurchaseResult.Bought or PurchaseResult.Chosen)
+        var result = Garage.ChoosePaint(n);
+        Sound(result);
+        if (result is PurchaseResult.Bought or PurchaseResult.Chosen)
         {
             infoText.Value = Garage.Shop.paints[n].name + " on the car";
             ShowCar();
@@ -102,8 +103,9 @@ public class ShopUI : Component
 
     public void ChooseWheels(int n)
     {
-        AudioManager.instance?.Tap();
-        if (Garage.ChooseWheels(n) is PurchaseResult.Bought or PurchaseResult.Chosen)
+        var result = Garage.ChooseWheels(n);
+        Sound(result);
+        if (result is PurchaseResult.Bought or PurchaseResult.Chosen)
         {
             infoText.Value = Garage.Shop.wheels[n].name + " wheels fitted";
             ShowCar();
@@ -180,6 +182,19 @@ public class ShopUI : Component
         ShowTab(PerformanceTab);
         ShowCar();
         Refresh();
+    }
+
+    /// <summary>Coins spent ring like coins picked up; anything else is a plain tap.</summary>
+    private static void Sound(PurchaseResult result)
+    {
+        if (result == PurchaseResult.Bought)
+        {
+            AudioManager.instance?.Pick();
+        }
+        else
+        {
+            AudioManager.instance?.Tap();
+        }
     }
 
     private static void Mark(ShopItemTile tile, bool owned, bool chosen, int price, int money)

@@ -43,6 +43,8 @@ public sealed class GarageSessionTests : IDisposable
             cooledExpected = Garage.SecondsToBlow(1);
             cooling = Garage.Shop.Upgrade(Garage.COOLING)!.prices[0];
             paint = Garage.Shop.paints[1].price;
+            game.Run(0.5f);
+            Assert.True(Badge(game).ActiveSelf, "300 coins buy a step, and the garage button should say so");
             cooled = SecondsToBlow(game);
         }
 
@@ -63,6 +65,7 @@ public sealed class GarageSessionTests : IDisposable
             Assert.Equal(300 - cooling - paint, G.dc.GetMoney());
             Assert.Equal((1, 1), (Garage.Step(Garage.COOLING), Garage.ChosenPaint()));
             Assert.Equal(Garage.HeatGain(1), again.Manager.playerMove.heatGain);
+            Assert.False(Badge(again).ActiveSelf);
         }
 
         float stock;
@@ -129,6 +132,8 @@ public sealed class GarageSessionTests : IDisposable
             GameEvents.Explode -= OnExplode;
         }
     }
+
+    private static Redline.Engine.Scene.SceneObject Badge(SessionFixture game) => game.Manager.playUI.garageButton!.Object.FindChild("GarageBadge")!;
 
     private string Script(string name, string text)
     {
