@@ -13,8 +13,9 @@ public sealed record LevelTheme(TimeOfDay Time, ScenerySet Scenery)
 {
     public static LevelTheme For(int level)
     {
+        // Each part taken modulo first: a level at the top of the integer range must not overflow.
         int i = Math.Max(level, 1) - 1;
-        return new LevelTheme((TimeOfDay)(i % 3), (ScenerySet)((i + (i / 3)) % 3));
+        return new LevelTheme((TimeOfDay)(i % 3), (ScenerySet)(((i % 3) + ((i / 3) % 3)) % 3));
     }
 
     public string Name => Scenery + " " + Time;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Redline.Game.flow;
 
 namespace Redline.Game.data;
 
@@ -103,5 +104,6 @@ public static class ShopDataLoader
         text is { Length: 6 } && uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _);
 
     [DoesNotReturn]
-    private static void Fail(string why) => throw new ContentException($"content '{ResourceName}' is damaged: {why}.");
+    private static void Fail(string why) =>
+        throw new ContentException($"content '{ResourceName}' ({GameContext.Resources.Origin(ResourceName)}) is damaged: {why}.");
 }

@@ -10,17 +10,18 @@ public static class PlayScene
 {
     public static void Build(World world)
     {
-        // The controller comes first: its creation loads the tables every other part reads.
+        // The controller comes first: its creation loads the tables every other part reads and
+        // picks the level's car, whose straight the track is built for.
         var gm = world.Create("GameManager").AddComponent<GameManager>();
 
         ServicesBuilder.Build(world);
 
-        // The look follows the saved level number, which is known before the level record is drawn.
+        // The look follows the saved level number, known before anything is built.
         var theme = LevelTheme.For(GameContext.Prefs.GetInt(G.LEVEL, 1));
-        var track = TrackBuilder.Build(world, theme);
+        var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate), theme);
         track.MultipleLabels.AddComponent<MultipleText3D>();
         var car = CarBuilder.Build(world, track, theme);
-        var rivals = RivalBuilder.Build(world, theme);
+        var rivals = RivalBuilder.Build(world, track.StartZ, theme);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
         rig.Camera.Background = theme.Sky;
         rig.Camera.Light = theme.Light();
@@ -33,5 +34,7 @@ public static class PlayScene
         gm.cameraManage = rig.CameraManage;
         gm.player = car.Player;
         gm.aiSpace = rivals.AiSpace;
+        screen.GearGradePanel.progressDistance = TrackLayout.TakeOffDistance(track.StraightLength);
+        screen.GearGradePanel.rivalStartOffset = RivalBuilder.LaneLeadIn;
     }
 }

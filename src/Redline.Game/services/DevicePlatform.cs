@@ -115,7 +115,7 @@ public static class DevicePlatform
         var analytics = services.Get<IAnalytics>();
         if (analytics is null)
         {
-            analytics = new DesktopAnalytics(folder, () => target.Clock.Time, target.Log.Write);
+            analytics = new DesktopAnalytics(folder, () => target.Clock.Time, target.Log.Write, notice: target.Log.Notice);
             services.Set(analytics);
         }
 

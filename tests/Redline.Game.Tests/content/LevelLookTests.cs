@@ -19,6 +19,8 @@ public class LevelLookTests
         // Every pairing of time and roadside before one comes back.
         Assert.Equal(9, Enumerable.Range(1, 9).Select(LevelTheme.For).Distinct().Count());
         Assert.True(LevelTheme.For(3).LightsOn);
+        Assert.NotEqual(LevelTheme.For(int.MaxValue - 1), LevelTheme.For(int.MaxValue));
+        Assert.Equal(LevelTheme.For(1), LevelTheme.For(int.MinValue));
     }
 
     [Fact]

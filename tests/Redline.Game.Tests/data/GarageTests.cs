@@ -172,7 +172,7 @@ public class GarageTests
         string text = replace is null ? find : Shop.Replace(find, replace, StringComparison.Ordinal);
         Install(text);
         var e = Assert.Throws<ContentException>(ShopDataLoader.Load);
-        Assert.StartsWith("content 'shop' is", e.Message);
+        Assert.StartsWith("content 'shop' (", e.Message);
         Assert.Contains(why, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
     }
@@ -183,10 +183,12 @@ public class GarageTests
         string dir = Directory.CreateTempSubdirectory("redline-shop-").FullName;
         try
         {
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game_data.json"), Path.Combine(dir, "game_data.json"));
             File.WriteAllText(Path.Combine(dir, "shop.json"), Shop.Replace("\"perStep\": 0.5", "\"perStep\": \"fast\"", StringComparison.Ordinal));
             using var world = new World();
             var e = Assert.Throws<ContentException>(() => new GameSession(world, new GameOptions { ContentDir = dir, Headless = true }));
-            Assert.StartsWith("content 'shop' is damaged", e.Message);
+            Assert.StartsWith("content 'shop' (", e.Message);
+            Assert.Contains("shop.json) is damaged", e.Message, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', e.Message);
         }
         finally
