@@ -73,6 +73,11 @@ public sealed class GameSession : IDisposable
         world.Services.Set(Ui);
         world.Services.Set(Prefs);
         world.Services.Set(Pause);
+        if (options.Platform is not null)
+        {
+            world.Services.Set(options.Platform);
+        }
+
         DevicePlatform.Install(world);
         TweenRunner.Attach(world);
         world.Services.Set(PhysicsWorld.Attach(world));

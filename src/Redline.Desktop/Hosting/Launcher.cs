@@ -6,6 +6,7 @@ using Redline.Engine.Storage;
 using Redline.Game;
 using Redline.Game.automation;
 using Redline.Game.data;
+using Redline.Platform;
 
 namespace Redline.Desktop.Hosting;
 
@@ -69,6 +70,7 @@ public static class Launcher
         TracePath = o.TracePath,
         Autoplay = o.Autoplay,
         ContentDir = Environment.GetEnvironmentVariable("REDLINE_CONTENT_DIR"),
+        Platform = DesktopPlatform.Instance,
     };
 
     private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr, Func<bool> interrupted)
@@ -79,7 +81,7 @@ public static class Launcher
         using (session)
         {
             var host = new HeadlessHost(o.Fps, new RunLimits(o.Frames, o.Seconds), stats, start);
-            host.Run(new SessionGame(session, interrupted));
+            host.Run(new SessionTarget(session, interrupted));
         }
 
         return Finish(session, stderr);
@@ -120,7 +122,7 @@ public static class Launcher
         {
             try
             {
-                host.Run(new SessionGame(session, interrupted), stats, start);
+                host.Run(new SessionTarget(session, interrupted), stats, start);
             }
             finally
             {

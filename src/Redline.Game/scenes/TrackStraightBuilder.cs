@@ -96,15 +96,15 @@ internal static class TrackStraightBuilder
     {
         float slope = MathF.Atan2(RampHeight, RampLength);
         float surface = MathF.Sqrt((RampLength * RampLength) + (RampHeight * RampHeight));
-        var tilt = MathUtil.Euler(-slope * MathUtil.Rad2Deg, 0, 0);
-        Vector3 normal = Vector3.Transform(MathUtil.Up, tilt);
+        var tilt = MathUtil.Euler(-float.RadiansToDegrees(slope), 0, 0);
+        Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
         var mid = new Vector3(0, RampHeight / 2f, RampFootZ + (RampLength / 2f));
 
         var batch = new TrackBoxBatch();
         batch.Add(mid - (normal * 0.3f), new Vector3(10f, 0.6f, surface), tilt, TrackPalette.Ramp);
         for (int i = 1; i < 6; i++)
         {
-            Vector3 along = mid + (Vector3.Transform(MathUtil.Forward, tilt) * (surface * ((i / 6f) - 0.5f)));
+            Vector3 along = mid + (Vector3.Transform(Vector3.UnitZ, tilt) * (surface * ((i / 6f) - 0.5f)));
             batch.Add(along + (normal * 0.01f), new Vector3(10f, 0.02f, 0.6f), tilt, TrackPalette.RampStripe);
         }
 

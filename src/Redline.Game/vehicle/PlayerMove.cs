@@ -87,7 +87,7 @@ public class PlayerMove : Component
     {
         rg.Constraints = Constraints.FreezeRotationY | Constraints.FreezeRotationZ;
         force = 20f;
-        rg.Velocity = MathUtil.Forward * speed;
+        rg.Velocity = Vector3.UnitZ * speed;
         World.Log.Write("飞离速度" + speed);
         rg.UseGravity = true;
         SetCarCollider(true);

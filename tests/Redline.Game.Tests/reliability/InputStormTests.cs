@@ -3,6 +3,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Platform;
 using Redline.Game.automation;
 using Redline.Game.flow;
+using Redline.Platform;
 using Xunit.Abstractions;
 
 namespace Redline.Game.Tests.reliability;

@@ -1,4 +1,6 @@
-namespace Redline.Engine.Platform;
+using Redline.Engine.Platform;
+
+namespace Redline.Platform;
 
 /// <summary>
 /// How the desktop ad network behaves: whether ads fill, how long loads take, which steps fail,

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Redline.Engine.Platform;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>
 /// Builds the platform's full-window overlays: a canvas drawn above the game's, that survives
@@ -26,18 +27,13 @@ internal static class OverlayKit
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = sortOrder;
         world.SurviveLoads(root);
-        var dim = world.Create("Dim", root);
-        dim.AddComponent<RectTransform>().Stretch();
-        dim.AddComponent<Image>().Color = Color.Black.WithAlpha(dimAlpha);
+        Widgets.Stretched(root, "Dim").AddComponent<Image>().Color = Color.Black.WithAlpha(dimAlpha);
         return root;
     }
 
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color top, Color? bottom = null, float radius = 48f, string? caption = null, Color? captionColor = null)
     {
-        var obj = parent.World.Create(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, position, size);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = OverlaySprites.Panel(
+        var sprite = OverlaySprites.Panel(
             name,
             Math.Max(2, (int)(size.X * SpriteScale)),
             Math.Max(2, (int)(size.Y * SpriteScale)),
@@ -46,28 +42,18 @@ internal static class OverlayKit
             bottom,
             caption,
             captionColor);
-        return obj;
+
+        // A panel takes taps, so a click on it never falls through to the game behind the overlay.
+        return Widgets.Picture(parent, name, anchor, position, size, sprite, catchesPointer: true).Object;
     }
 
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color top, Color bottom, string caption, Color captionColor, Action onClick)
     {
-        var obj = Panel(parent, name, anchor, position, size, top, bottom, MathF.Min(size.X, size.Y) * 0.5f, caption, captionColor);
-        var button = obj.AddComponent<Button>();
+        var button = Panel(parent, name, anchor, position, size, top, bottom, MathF.Min(size.X, size.Y) * 0.5f, caption, captionColor).AddComponent<Button>();
         button.AddListener(onClick);
         return button;
     }
 
-    public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        var obj = parent.World.Create(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, position, size);
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Bold = bold;
-        text.Align = align;
-        text.Outline = false;
-        return text;
-    }
+    public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center) =>
+        Widgets.Label(parent, name, anchor, position, size, value, fontSize, color, bold, align, outline: false);
 }

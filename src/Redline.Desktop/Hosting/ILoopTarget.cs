@@ -3,8 +3,8 @@ using Redline.Engine.Scene;
 
 namespace Redline.Desktop.Hosting;
 
-/// <summary>What a host drives each frame: the game session, or a bare world in tests.</summary>
-public interface IHostedGame
+/// <summary>What the frame loop drives: the game session (<see cref="SessionTarget"/>), or a bare world in tests (<see cref="BareWorldTarget"/>).</summary>
+public interface ILoopTarget
 {
     World World { get; }
 

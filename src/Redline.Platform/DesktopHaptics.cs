@@ -1,4 +1,6 @@
-namespace Redline.Engine.Platform;
+using Redline.Engine.Platform;
+
+namespace Redline.Platform;
 
 /// <summary>
 /// Haptics on the desktop: each tap is recorded and, when the window host has bound

@@ -2,8 +2,9 @@ using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Engine.UI;
+using Redline.Platform;
 
-namespace Redline.Engine.Tests.Platform;
+namespace Redline.Platform.Tests;
 
 /// <summary>A desktop ad network on a fresh world, with every event written into <see cref="Events"/>.</summary>
 internal sealed class AdNetworkFixture : ILocationListener, IDismissListener

@@ -1,6 +1,7 @@
+using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>
 /// Gives the desktop ad network its main-thread turn. It delivers after the frame's updates, so
@@ -10,5 +11,5 @@ internal sealed class AdNetworkDriver : Component
 {
     public DesktopAdNetwork? Network { get; set; }
 
-    protected internal override void OnAfterUpdate() => Network?.Tick();
+    protected override void OnAfterUpdate() => Network?.Tick();
 }

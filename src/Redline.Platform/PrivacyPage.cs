@@ -1,8 +1,9 @@
 using System.Numerics;
+using Redline.Engine.Platform;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>The full privacy page on which the user authorises, or refuses, the use of their data.</summary>
 internal sealed class PrivacyPage

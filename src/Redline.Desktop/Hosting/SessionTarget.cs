@@ -4,9 +4,9 @@ using Redline.Game;
 
 namespace Redline.Desktop.Hosting;
 
-/// <summary>The game session as a host sees it.</summary>
+/// <summary>The game session as the frame loop drives it.</summary>
 /// <param name="interrupted">Asked every frame; true ends the run as a quit would (Ctrl+C).</param>
-public sealed class SessionGame(GameSession session, Func<bool>? interrupted = null) : IHostedGame
+public sealed class SessionTarget(GameSession session, Func<bool>? interrupted = null) : ILoopTarget
 {
     public World World => session.World;
 

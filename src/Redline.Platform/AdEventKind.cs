@@ -1,4 +1,4 @@
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>Every notice the desktop ad network delivers, ad events and privacy answers alike.</summary>
 internal enum AdEventKind

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Redline.Engine.Platform;
 using Redline.Engine.Tests.Storage;
+using Redline.Platform;
 
-namespace Redline.Engine.Tests.Platform;
+namespace Redline.Platform.Tests;
 
 public class DesktopAnalyticsTests
 {

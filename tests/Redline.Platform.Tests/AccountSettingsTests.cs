@@ -1,7 +1,8 @@
 using Redline.Engine.Platform;
 using Redline.Engine.Tests.Storage;
+using Redline.Platform;
 
-namespace Redline.Engine.Tests.Platform;
+namespace Redline.Platform.Tests;
 
 public class AccountSettingsTests
 {

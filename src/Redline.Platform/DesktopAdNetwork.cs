@@ -1,7 +1,8 @@
+using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>
 /// The ad network on the desktop. Loads answer after <see cref="AdSettings.LoadDelay"/> game

@@ -1,4 +1,6 @@
-namespace Redline.Engine.Platform;
+using Redline.Engine.Platform;
+
+namespace Redline.Platform;
 
 /// <summary>One placement's ad: nothing, a load under way (answered at <see cref="Due"/>), or ready.</summary>
 internal sealed class AdSlot(AdKind kind, string placementId)

@@ -3,8 +3,8 @@ using Redline.Engine.Scene;
 
 namespace Redline.Desktop.Hosting;
 
-/// <summary>A bare world driven by a host: small fixture scenes, benchmarks.</summary>
-public sealed class WorldGame(World world) : IHostedGame
+/// <summary>A bare world driven by the frame loop, without a game session: small fixture scenes, benchmarks.</summary>
+public sealed class BareWorldTarget(World world) : ILoopTarget
 {
     public World World => world;
 

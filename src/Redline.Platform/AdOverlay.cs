@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Redline.Engine.Platform;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>The full-window advert: a card with a poster, a countdown, a call to action and <c>AdClose</c>.</summary>
 internal sealed class AdOverlay

@@ -1,9 +1,10 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Redline.Engine.Platform;
 using Redline.Engine.Storage;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>
 /// Analytics on the desktop: each event becomes one JSON line appended to

@@ -1,4 +1,6 @@
-namespace Redline.Engine.Platform;
+using Redline.Engine.Platform;
+
+namespace Redline.Platform;
 
 /// <summary>A notice waiting for delivery on the main thread.</summary>
 internal readonly record struct PendingAdEvent(

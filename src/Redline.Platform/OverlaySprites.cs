@@ -1,7 +1,8 @@
+using Redline.Engine.Platform;
 using Redline.Engine.Rendering;
 using Redline.Engine.UI;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>Flat rounded panels and the advert's poster, drawn into sprites for the overlays.</summary>
 internal static class OverlaySprites

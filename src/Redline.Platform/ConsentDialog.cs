@@ -1,8 +1,9 @@
 using System.Numerics;
+using Redline.Engine.Platform;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 
-namespace Redline.Engine.Platform;
+namespace Redline.Platform;
 
 /// <summary>The short consent question asked before ads are personalised.</summary>
 internal sealed class ConsentDialog
