@@ -42,6 +42,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad += OnAd;
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
+        GameEvents.Purchase += OnPurchase;
     }
 
     /// <summary>Why the trace stopped being written (a full disk, a closed pipe), or null while it is fine.</summary>
@@ -99,6 +100,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad -= OnAd;
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
+        GameEvents.Purchase -= OnPurchase;
         try
         {
             output.Flush();
@@ -157,6 +159,9 @@ public sealed class TraceWriter : IDisposable
     }
 
     private void OnToast(string text) => Begin("toast").Str("text", text).End();
+
+    private void OnPurchase(string item, int step, int price, int total) =>
+        Begin("purchase").Str("item", item).Int("step", step).Int("price", price).Int("total", total).End();
 
     private TraceWriter Begin(string type)
     {
