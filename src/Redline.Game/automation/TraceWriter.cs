@@ -48,6 +48,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad += OnAd;
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
+        GameEvents.Purchase += OnPurchase;
 
         // A termination signal runs the exit handlers on another thread while the frame loop may
         // still be writing: the lock lets the last frame's lines out whole.
@@ -146,6 +147,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad -= OnAd;
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
+        GameEvents.Purchase -= OnPurchase;
         AppDomain.CurrentDomain.ProcessExit -= onProcessExit;
         Flush();
         lock (gate)
@@ -209,6 +211,9 @@ public sealed class TraceWriter : IDisposable
     }
 
     private void OnToast(string text) => Begin("toast").Str("text", text).End();
+
+    private void OnPurchase(string item, int step, int price, int total) =>
+        Begin("purchase").Str("item", item).Int("step", step).Int("price", price).Int("total", total).End();
 
     private TraceWriter Begin(string type)
     {

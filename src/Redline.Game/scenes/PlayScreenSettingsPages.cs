@@ -11,7 +11,7 @@ namespace Redline.Game.scenes;
 /// <summary>The controls and video screens, opened from the settings panel and drawn over it.</summary>
 internal static class PlayScreenSettingsPages
 {
-    private const float RowStep = 72f;
+    private const float RowStep = 62f;
     private static readonly Vector2 PageCard = new(1000f, 1800f);
 
     public static (ControlsUI Controls, ShortcutPage Page, Button Back) BuildControls(World world, SceneObject canvas)
@@ -31,9 +31,9 @@ internal static class PlayScreenSettingsPages
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            float y = 635f - i * RowStep;
+            float y = 640f - i * RowStep;
             string name = ControlInfo.FileName(action);
-            Label(world, "ControlLabel_" + name, card, Center, new Vector2(-300f, y), new Vector2(340f, 56f), ControlInfo.Caption(action), 34f, UiPalette.Ink, bold: true, align: TextAlign.Left, outline: false);
+            Label(world, "ControlLabel_" + name, card, Center, new Vector2(-300f, y), new Vector2(340f, 52f), ControlInfo.Caption(action), 31f, UiPalette.Ink, bold: true, align: TextAlign.Left, outline: false);
             var (key, keyText) = Cell(world, card, "Bind_" + name, new Vector2(60f, y), 340f, () => ui.Listen(action, pad: false));
             var (pad, padText) = Cell(world, card, "BindPad_" + name, new Vector2(350f, y), 230f, () => ui.Listen(action, pad: true));
             ui.keyTexts[i] = keyText;
@@ -42,7 +42,7 @@ internal static class PlayScreenSettingsPages
             buttons.Add(pad);
         }
 
-        ui.status = Label(world, "ControlsStatus", card, Center, new Vector2(0f, -690f), new Vector2(900f, 48f), "", 32f, UiPalette.Grey, outline: false);
+        ui.status = Label(world, "ControlsStatus", card, Center, new Vector2(0f, -670f), new Vector2(900f, 48f), "", 32f, UiPalette.Grey, outline: false);
         var reset = Press(world, "ControlsReset", card, Center, new Vector2(-220f, -800f), new Vector2(400f, 120f),
             UiSprites.Raised("button_controls_reset", 400f, 120f, UiPalette.Orange, UiSprites.Darken(UiPalette.Orange, 0.35f), "RESET", captionScale: 0.38f), ui.ResetDefaults);
         var back = Press(world, "ControlsBack", card, Center, new Vector2(220f, -800f), new Vector2(400f, 120f),
@@ -64,7 +64,7 @@ internal static class PlayScreenSettingsPages
         Text Row(string name, string caption, float y, Action press)
         {
             Label(world, "VideoLabel_" + name, card, Center, new Vector2(-190f, y), new Vector2(420f, 60f), caption, 40f, UiPalette.Ink, bold: true, align: TextAlign.Left, outline: false);
-            var (button, text) = Cell(world, card, "Video_" + name, new Vector2(215f, y), 360f, press);
+            var (button, text) = Cell(world, card, "Video_" + name, new Vector2(215f, y), 360f, press, height: 62f);
             buttons.Add(button);
             return text;
         }
@@ -83,11 +83,11 @@ internal static class PlayScreenSettingsPages
     }
 
     /// <summary>A quiet pill button whose caption is a live text.</summary>
-    private static (Button Button, Text Text) Cell(World world, SceneObject card, string name, Vector2 pos, float width, Action press)
+    private static (Button Button, Text Text) Cell(World world, SceneObject card, string name, Vector2 pos, float width, Action press, float height = 54f)
     {
-        var sprite = UiSprites.Pill("cell_" + width, width, 60f, UiPalette.Mist, edge: UiSprites.Darken(UiPalette.Mist, 0.12f));
-        var button = Press(world, name, card, Center, pos, new Vector2(width, 60f), sprite, press);
-        var text = Label(world, name + "Text", button.Object, Center, Vector2.Zero, new Vector2(width - 20f, 48f), "", 27f, UiPalette.Ink, bold: true, outline: false);
+        var sprite = UiSprites.Pill($"cell_{width}x{height}", width, height, UiPalette.Mist, edge: UiSprites.Darken(UiPalette.Mist, 0.12f));
+        var button = Press(world, name, card, Center, pos, new Vector2(width, height), sprite, press);
+        var text = Label(world, name + "Text", button.Object, Center, Vector2.Zero, new Vector2(width - 20f, height - 10f), "", height * 0.48f, UiPalette.Ink, bold: true, outline: false);
         return (button, text);
     }
 }

@@ -9,17 +9,32 @@ public static class ControlInfo
 
     public static ControlScope Scope(ControlAction a) => a switch
     {
-        <= ControlAction.Go => ControlScope.Race,
+        <= ControlAction.Garage => ControlScope.Race,
         ControlAction.Choose or ControlAction.NextButton or ControlAction.PreviousButton => ControlScope.Pages,
+        ControlAction.PreviousTab or ControlAction.NextTab => ControlScope.Garage,
         _ => ControlScope.Always,
     };
 
-    /// <summary>Two actions may share a key only if they never listen at the same time.</summary>
+    /// <summary>
+    /// Two actions may share a key only if they never listen at the same time. The garage walks
+    /// its buttons with the page keys and presses with the page key or the start key.
+    /// </summary>
     public static bool Overlap(ControlAction a, ControlAction b)
     {
         var sa = Scope(a);
         var sb = Scope(b);
-        return sa == sb || sa == ControlScope.Always || sb == ControlScope.Always;
+        if (sa == sb || sa == ControlScope.Always || sb == ControlScope.Always)
+        {
+            return true;
+        }
+
+        return (sa, sb) switch
+        {
+            (ControlScope.Garage, ControlScope.Pages) or (ControlScope.Pages, ControlScope.Garage) => true,
+            (ControlScope.Garage, _) => b == ControlAction.Go,
+            (_, ControlScope.Garage) => a == ControlAction.Go,
+            _ => false,
+        };
     }
 
     /// <summary>The name in settings.json.</summary>
@@ -30,6 +45,9 @@ public static class ControlInfo
         ControlAction.GearUp => "gearUp",
         ControlAction.GearDown => "gearDown",
         ControlAction.Go => "startNitro",
+        ControlAction.Garage => "garage",
+        ControlAction.PreviousTab => "previousTab",
+        ControlAction.NextTab => "nextTab",
         ControlAction.Choose => "choose",
         ControlAction.NextButton => "nextButton",
         ControlAction.PreviousButton => "previousButton",
@@ -48,6 +66,9 @@ public static class ControlInfo
         ControlAction.GearUp => "Gear up",
         ControlAction.GearDown => "Gear down",
         ControlAction.Go => "Start / nitro",
+        ControlAction.Garage => "Garage",
+        ControlAction.PreviousTab => "Garage tab left",
+        ControlAction.NextTab => "Garage tab right",
         ControlAction.Choose => "Press button",
         ControlAction.NextButton => "Next button",
         ControlAction.PreviousButton => "Previous button",
@@ -63,6 +84,9 @@ public static class ControlInfo
         ControlAction.Neutral => [Key.N, Key.Digit0, Key.Kp0],
         >= ControlAction.Gear1 and <= ControlAction.Gear6 => [Key.Digit1 + (a - ControlAction.Gear1), Key.Kp1 + (a - ControlAction.Gear1)],
         ControlAction.Go => [Key.Space, Key.Enter, Key.KpEnter],
+        ControlAction.Garage => [Key.G],
+        ControlAction.PreviousTab => [Key.Q],
+        ControlAction.NextTab => [Key.E],
         ControlAction.Choose => [Key.Enter, Key.KpEnter],
         ControlAction.NextButton => [Key.Tab, Key.Right, Key.Down],
         ControlAction.PreviousButton => [Key.Left, Key.Up],
@@ -75,6 +99,9 @@ public static class ControlInfo
 
     public static Key[] DefaultPad(ControlAction a) => a switch
     {
+        ControlAction.Garage => [Key.PadNorth],
+        ControlAction.PreviousTab => [Key.PadLeftShoulder],
+        ControlAction.NextTab => [Key.PadRightShoulder],
         ControlAction.GearUp => [Key.PadRightShoulder],
         ControlAction.GearDown => [Key.PadLeftShoulder],
         ControlAction.Go or ControlAction.Choose => [Key.PadSouth],

@@ -28,12 +28,12 @@ public class KeyHint : Component
         bool digits = true;
         for (int i = 0; i < n; i++)
         {
-            keys[i] = First(controls, ControlAction.Gear1 + i);
+            keys[i] = KeyName(controls, ControlAction.Gear1 + i);
             digits &= keys[i] == ((char)('1' + i)).ToString();
         }
 
         string gears = !digits ? string.Join(" ", keys) : n == 1 ? "1" : "1-" + NumberText.Of(n);
-        return $"keys {gears}, {First(controls, ControlAction.Neutral)}";
+        return $"keys {gears}, {KeyName(controls, ControlAction.Neutral)}";
     }
 
     protected override void OnStart() => controls = PlayerSettings.Of(World).Controls;
@@ -49,21 +49,22 @@ public class KeyHint : Component
         switch (kind)
         {
             case KeyHintKind.GoKeySprite:
-                GetComponent<Image>()!.Sprite = goSprite(First(controls, ControlAction.Go).ToUpperInvariant());
+                GetComponent<Image>()!.Sprite = goSprite(KeyName(controls, ControlAction.Go).ToUpperInvariant());
                 break;
             case KeyHintKind.Gears:
                 GetComponent<Text>()!.Value = GearKeys(controls, GameManager.instance?.carDate?.GradeCount ?? 6);
                 break;
             case KeyHintKind.PageCloses:
-                GetComponent<Text>()!.Value = $"{First(controls, ControlAction.Pause)} closes, {First(controls, ControlAction.NextButton)} and {First(controls, ControlAction.Choose)} choose";
+                GetComponent<Text>()!.Value = $"{KeyName(controls, ControlAction.Pause)} closes, {KeyName(controls, ControlAction.NextButton)} and {KeyName(controls, ControlAction.Choose)} choose";
                 break;
             case KeyHintKind.PageResumes:
-                GetComponent<Text>()!.Value = $"{First(controls, ControlAction.Pause)} resumes, {First(controls, ControlAction.NextButton)} and {First(controls, ControlAction.Choose)} choose";
+                GetComponent<Text>()!.Value = $"{KeyName(controls, ControlAction.Pause)} resumes, {KeyName(controls, ControlAction.NextButton)} and {KeyName(controls, ControlAction.Choose)} choose";
                 break;
         }
     }
 
-    private static string First(ControlBindings controls, ControlAction action)
+    /// <summary>The first keyboard key of an action as the player reads it ("Space", "Esc"), or "-".</summary>
+    public static string KeyName(ControlBindings controls, ControlAction action)
     {
         foreach (var k in controls.Keys(action))
         {

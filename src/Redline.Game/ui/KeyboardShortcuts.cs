@@ -12,9 +12,10 @@ namespace Redline.Game.ui;
 /// Keyboard and gamepad for the play screen. Every shortcut clicks a real button through the UI
 /// system, the same path as a pointer, so a key can never do what the visible button would not.
 /// The keys are the player's controls; by default digits and N pick gears, shoulders step up and
-/// down, Space and the pad's south button start and fire nitro, Enter presses the focused button
-/// of the open page (its primary one until the player moves the focus with Tab or the arrows),
-/// Escape and the pad's Start close the open page or else pause and resume the game.
+/// down, Space and the pad's south button start and fire nitro, G and the pad's north button open
+/// the garage before a race, Enter presses the focused button of the open page (its primary one
+/// until the player moves the focus with Tab or the arrows), Escape and the pad's Start close the
+/// open page or else pause and resume the game.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -23,6 +24,7 @@ public class KeyboardShortcuts : Component
 
     public Button[] gearButtons = [];
     public Button? startButton;
+    public Button? garageButton;
     public Button? nitroButton;
     public Button? settingsButton;
     public Button? settingsClose;
@@ -80,6 +82,11 @@ public class KeyboardShortcuts : Component
             {
                 Click(gearButtons[i]);
             }
+        }
+
+        if (controls.WasPressed(ControlAction.Garage, input))
+        {
+            Click(garageButton);
         }
 
         if (controls.WasPressed(ControlAction.GearUp, input))

@@ -61,8 +61,8 @@ public sealed class PlayerSettingsTests : IDisposable
     [Fact]
     public void A_good_entry_next_to_a_bad_one_is_kept()
     {
-        var s = Load("""{"controls": {"gear1": ["w", "pad_north"], "gear2": ["nokey"]}, "video": {"fullscreen": true, "particles": "low", "window": "720x1280"}}""");
-        Assert.Equal([Key.W, Key.PadNorth], s.Controls.Keys(ControlAction.Gear1));
+        var s = Load("""{"controls": {"gear1": ["w", "pad_west"], "gear2": ["nokey"]}, "video": {"fullscreen": true, "particles": "low", "window": "720x1280"}}""");
+        Assert.Equal([Key.W, Key.PadWest], s.Controls.Keys(ControlAction.Gear1));
         Assert.Equal(ControlBindings.Defaults(ControlAction.Gear2), s.Controls.Keys(ControlAction.Gear2));
         Assert.True(s.Video.Fullscreen);
         Assert.Equal(ParticleDensity.Low, s.Video.Particles);
@@ -76,7 +76,7 @@ public sealed class PlayerSettingsTests : IDisposable
         const string account = "{ \"adAppKey\": \"0123456789abcdef0123456789abcdef0\", // the player's own comment\n \"adsFill\": false }";
         var s = Load(account);
         Assert.Null(s.Controls.Bind(ControlAction.Gear3, Key.E));
-        Assert.Null(s.Controls.Bind(ControlAction.GearUp, Key.PadNorth));
+        Assert.Null(s.Controls.Bind(ControlAction.GearUp, Key.PadWest));
         s.Video.SetVSync(true);
         s.Video.SetFrameCap(0);
         Assert.Null(s.Save());
@@ -88,7 +88,7 @@ public sealed class PlayerSettingsTests : IDisposable
 
         var again = PlayerSettings.Load(dir, log.Add);
         Assert.Equal([Key.E], again.Controls.Keys(ControlAction.Gear3));
-        Assert.Equal([Key.PadNorth], again.Controls.Keys(ControlAction.GearUp));
+        Assert.Equal([Key.PadWest], again.Controls.Keys(ControlAction.GearUp));
         Assert.True(again.Video.VSync);
         Assert.Equal(0, again.Video.FrameCap);
         Assert.Empty(log);
@@ -122,6 +122,11 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal("1 is already used for Gear 1", c.Bind(ControlAction.Gear2, Key.Digit1));
         Assert.Equal("Esc is already used for Pause / close", c.Bind(ControlAction.Go, Key.Escape));
         Assert.Equal("Tab is already used for Next button", c.Bind(ControlAction.PreviousButton, Key.Tab));
+        Assert.Equal("G is already used for Garage", c.Bind(ControlAction.Gear1, Key.G));
+
+        // The garage walks its buttons with the page keys and presses with the start key too.
+        Assert.Equal("Tab is already used for Next button", c.Bind(ControlAction.PreviousTab, Key.Tab));
+        Assert.Equal("Space is already used for Start / nitro", c.Bind(ControlAction.NextTab, Key.Space));
         Assert.True(c.IsDefault);
 
         // Race keys and page keys never listen together: Space may also press a page's button.
@@ -131,6 +136,9 @@ public sealed class PlayerSettingsTests : IDisposable
         // A pad button replaces the pad buttons and keeps the keys, and the other way round.
         Assert.Null(c.Bind(ControlAction.Choose, Key.PadWest));
         Assert.Equal([Key.Space, Key.PadWest], c.Keys(ControlAction.Choose));
+
+        // Gear keys never act in the garage: Q may shift and still switch the garage's tab.
+        Assert.Null(c.Bind(ControlAction.Gear1, Key.Q));
         c.Reset();
         Assert.True(c.IsDefault);
     }

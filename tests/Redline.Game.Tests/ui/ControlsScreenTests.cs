@@ -84,9 +84,9 @@ public class ControlsScreenTests
 
         // While a pad button is awaited, keys other than Escape do nothing.
         race.PressKey(Key.Q);
-        race.PressKey(Key.PadNorth);
-        Assert.Equal("North", Cell(race, "BindPad_gearUp"));
-        Assert.Equal([Key.PadNorth], PlayerSettings.Of(race.World).Controls.Keys(ControlAction.GearUp));
+        race.PressKey(Key.PadWest);
+        Assert.Equal("West", Cell(race, "BindPad_gearUp"));
+        Assert.Equal([Key.PadWest], PlayerSettings.Of(race.World).Controls.Keys(ControlAction.GearUp));
 
         Click(race, "ControlsReset");
         Assert.Equal("RB", Cell(race, "BindPad_gearUp"));
