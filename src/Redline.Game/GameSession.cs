@@ -10,6 +10,7 @@ using Redline.Game.data;
 using Redline.Game.flow;
 using Redline.Game.scenes;
 using Redline.Game.services;
+using Redline.Game.settings;
 
 namespace Redline.Game;
 
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         DataManager.LoadGameData();
+        ShopDataLoader.Load();
         SaveRepair.Run(Prefs, world.Log);
 
         if (options.ScriptPath is not null)
@@ -67,6 +69,9 @@ public sealed class GameSession : IDisposable
             var output = options.TracePath == "-" ? Console.Out : OpenTrace(options.TracePath);
             trace = new TraceWriter(world, output, ownsOutput: options.TracePath != "-", Prefs);
         }
+
+        Settings = options.DataDir is null ? PlayerSettings.InMemory() : PlayerSettings.Load(options.DataDir, world.Log.Write);
+        world.Services.Set(Settings);
 
         Ui = new UiSystem(world);
         world.Services.Set(Ui);
@@ -96,6 +101,9 @@ public sealed class GameSession : IDisposable
     public World World => world;
 
     public PreferencesStore Prefs { get; }
+
+    /// <summary>The player's controls and video choices.</summary>
+    public PlayerSettings Settings { get; }
 
     public UiSystem Ui { get; }
 
@@ -174,10 +182,16 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        string gameData = Path.Combine(dir, "game_data.json");
-        if (!SafeFile.TryRead(gameData, MaxContentBytes, out var bytes, out var problem))
+        RegisterContentFile(resources, dir, "game_data");
+        RegisterContentFile(resources, dir, ShopDataLoader.ResourceName);
+    }
+
+    private static void RegisterContentFile(TextResources resources, string dir, string name)
+    {
+        string file = Path.Combine(dir, name + ".json");
+        if (!SafeFile.TryRead(file, MaxContentBytes, out var bytes, out var problem))
         {
-            throw new ContentException($"content file '{gameData}' cannot be used: {problem}");
+            throw new ContentException($"content file '{file}' cannot be used: {problem}");
         }
 
         string text;
@@ -187,11 +201,11 @@ public sealed class GameSession : IDisposable
         }
         catch (DecoderFallbackException)
         {
-            throw new ContentException($"content file '{gameData}' is not UTF-8 text");
+            throw new ContentException($"content file '{file}' is not UTF-8 text");
         }
 
         // Read once: every load of the play scene then indexes the very text that was checked at start.
-        resources.Register("game_data", () => text, gameData);
+        resources.Register(name, () => text, file);
     }
 
     private static StreamWriter OpenTrace(string path)

@@ -58,6 +58,18 @@ public sealed class DesktopAnalytics : IAnalytics
 
     public void NewDesignEvent(string eventId) => Send(w => w.WriteString("id", eventId), "design");
 
+    public void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) =>
+        Send(
+            w =>
+            {
+                w.WriteString("flow", flow == ResourceFlow.Source ? "source" : "sink");
+                w.WriteString("currency", currency);
+                w.WriteNumber("amount", amount);
+                w.WriteString("itemType", itemType);
+                w.WriteString("itemId", itemId);
+            },
+            "resource");
+
     public void NewProgressionEvent(ProgressionStatus status, string progression) =>
         Send(
             w =>

@@ -21,9 +21,10 @@ public class DesktopAnalyticsTests
         analytics.NewProgressionEvent(ProgressionStatus.Complete, "Level12");
         analytics.NewAdEvent(AdAction.RewardReceived, AdType.RewardedVideo, "7", "Reward_RewardReceived");
         analytics.NewDesignEvent("Unlock \"car\"");
+        analytics.NewResourceEvent(ResourceFlow.Sink, "coins", 180, "upgrade", "Cooling");
 
         var lines = File.ReadAllLines(folder.File(DesktopAnalytics.FileName));
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(5, lines.Length);
         Assert.Single(log);
         var progression = JsonDocument.Parse(lines[1]).RootElement;
         Assert.Equal("progression", progression.GetProperty("event").GetString());
@@ -36,5 +37,10 @@ public class DesktopAnalyticsTests
             ["reward_received", "rewarded_video", "7", "Reward_RewardReceived"],
             new[] { "action", "adType", "adNetwork", "placement" }.Select(p => ad.GetProperty(p).GetString()));
         Assert.Equal("Unlock \"car\"", JsonDocument.Parse(lines[3]).RootElement.GetProperty("id").GetString());
+        var spent = JsonDocument.Parse(lines[4]).RootElement;
+        Assert.Equal(
+            ["resource", "sink", "coins", "upgrade", "Cooling"],
+            new[] { "event", "flow", "currency", "itemType", "itemId" }.Select(p => spent.GetProperty(p).GetString()));
+        Assert.Equal(180, spent.GetProperty("amount").GetDouble());
     }
 }

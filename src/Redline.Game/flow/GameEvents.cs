@@ -28,6 +28,8 @@ public static class GameEvents
 
     public static event Action<string>? Toast { add => Handlers.Toast += value; remove { if (Listening() is { } h) h.Toast -= value; } }
 
+    public static event Action<string, int, int, int>? Purchase { add => Handlers.Purchase += value; remove { if (Listening() is { } h) h.Purchase -= value; } }
+
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage => GameContext.CurrentOrNull?.currentPage;
 
@@ -63,6 +65,9 @@ public static class GameEvents
     public static void RaiseAnalytics(string name, string fieldsJson) => Listening()?.Analytics?.Invoke(name, fieldsJson);
 
     public static void RaiseToast(string text) => Listening()?.Toast?.Invoke(text);
+
+    /// <summary>A garage purchase: the item, the step it brings (1 for paints and wheels), its price and the money left.</summary>
+    public static void RaisePurchase(string item, int step, int price, int total) => Listening()?.Purchase?.Invoke(item, step, price, total);
 
     /// <summary>Forgets per-scene state when a scene is loaded.</summary>
     public static void OnSceneLoaded() => GameContext.Current.currentPage = null;

@@ -14,10 +14,11 @@ internal static class TrackStraightBuilder
     /// <param name="world">The world of the play scene.</param>
     /// <param name="root">The track's root.</param>
     /// <param name="startZ">The start line of this race's straight; the ramp never moves.</param>
-    public static void Build(World world, SceneObject root, float startZ)
+    /// <param name="ground">The colour of the land around the track (the level's scenery).</param>
+    public static void Build(World world, SceneObject root, float startZ, Color ground)
     {
         // One big lawn under everything, and the solid ground the car drives on.
-        Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), TrackPalette.Grass);
+        Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), ground);
         Solid(world, root, "StraightGround", new Vector3(0, -0.5f, (StraightStartZ + RampLipZ) / 2f), new Vector3(80f, 1f, RampLipZ - StraightStartZ));
 
         float length = RampFootZ - StraightStartZ;
