@@ -99,7 +99,13 @@ public static class BuildCache
             // Written beside and moved into place: a run reading at the same time sees the old file or the new one.
             string path = FileOf(kind, name);
             string temp = path + "." + Environment.ProcessId + ".tmp";
-            File.WriteAllBytes(temp, body.GetBuffer().AsSpan(0, (int)body.Length));
+            File.Delete(temp);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                // Created new, so a link left under the temporary name is never written through.
+                file.Write(body.GetBuffer().AsSpan(0, (int)body.Length));
+            }
+
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -107,7 +113,7 @@ public static class BuildCache
         }
     }
 
-    // Every build leaves a folder behind; those no run has used for a week go, so the cache stays small.
+    // Every build leaves a folder behind; those not written for a week go, so the cache stays small.
     private static void ForgetOldBuilds(string root)
     {
         try
