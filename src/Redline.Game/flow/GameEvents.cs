@@ -26,6 +26,11 @@ public static class GameEvents
 
     public static event Action<string>? Toast;
 
+    public static event Action<replay.TimeSlip>? TimeSlip;
+
+    /// <summary>what: saved|started|ended; file: relative to the data folder, or the path given.</summary>
+    public static event Action<string, string>? Replay;
+
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage { get; private set; }
 
@@ -54,6 +59,10 @@ public static class GameEvents
     public static void RaiseAnalytics(string name, string fieldsJson) => Analytics?.Invoke(name, fieldsJson);
 
     public static void RaiseToast(string text) => Toast?.Invoke(text);
+
+    public static void RaiseTimeSlip(replay.TimeSlip slip) => TimeSlip?.Invoke(slip);
+
+    public static void RaiseReplay(string what, string file) => Replay?.Invoke(what, file);
 
     /// <summary>Forgets per-scene state when a scene is loaded.</summary>
     public static void OnSceneLoaded() => CurrentPage = null;
