@@ -81,7 +81,7 @@ public sealed class RaceRecorder : IDisposable
     /// <summary>While true (a replay plays), races are measured but not recorded or saved.</summary>
     public bool Watching { get; set; }
 
-    /// <summary>The last race finished in this session (with its slip), for watching it again.</summary>
+    /// <summary>The race whose result page is open (null while racing, or when it could not be kept), for watching it again.</summary>
     public RaceReplay? LastRace { get; private set; }
 
     /// <summary>The best run of the level being raced, as found when its race began.</summary>
@@ -269,6 +269,12 @@ public sealed class RaceRecorder : IDisposable
         if (!racing)
         {
             return;
+        }
+
+        if (!Watching)
+        {
+            // The result page's replay is of its own race, never of one before it.
+            LastRace = null;
         }
 
         int level = GameContext.Prefs.GetInt(G.LEVEL, 1);

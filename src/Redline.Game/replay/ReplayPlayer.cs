@@ -115,7 +115,7 @@ public sealed class ReplayPlayer
         var last = recorder.LastRace;
         if (last is null || IsActive)
         {
-            ToastManager.Show("No replay of this race", 1);
+            ToastManager.Show(IsActive ? "A replay is playing" : "This race was not recorded", 1);
             return;
         }
 

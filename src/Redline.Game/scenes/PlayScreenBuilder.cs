@@ -33,6 +33,7 @@ public static class PlayScreenBuilder
         var rocker = PlayScreenOverlays.BuildRocker(world, canvas);
         var flyCoin = PlayScreenOverlays.BuildFlyCoin(world, canvas);
         var focus = PlayScreenOverlays.BuildFocusFrame(world, canvas);
+        PlayScreenRecord.BuildReplayBar(world, canvas);
         var toast = PlayScreenOverlays.BuildToast(world, canvas);
 
         playUI.gearGradePanel = gear.Object;
