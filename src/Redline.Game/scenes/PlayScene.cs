@@ -27,5 +27,8 @@ public static class PlayScene
         gm.cameraManage = rig.CameraManage;
         gm.player = car.Player;
         gm.aiSpace = rivals.AiSpace;
+
+        // Last, so a race without a ghost runs exactly as one built without it.
+        GhostBuilder.Build(world, screen.GearGradePanel);
     }
 }

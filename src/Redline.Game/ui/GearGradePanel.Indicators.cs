@@ -103,10 +103,12 @@ public partial class GearGradePanel
     {
         var car = gm.player.Object;
         float parentZ = car.Parent?.Transform.Position.Z ?? 0f;
-        float d = (car.Transform.Position.Z - parentZ) / ProgressDistance;
-        progress.Rect.AnchoredPosition = new Vector2(Math.Clamp(d, 0f, 1f) * 0.9f * TrackWidth, 0f);
+        progress.Rect.AnchoredPosition = new Vector2(ProgressX(car.Transform.Position.Z - parentZ), 0f);
         SetAiProgress(gm);
     }
+
+    /// <summary>Where a car that has come <paramref name="distance"/> along the straight stands on the progress track.</summary>
+    public float ProgressX(float distance) => Math.Clamp(distance / ProgressDistance, 0f, 1f) * 0.9f * TrackWidth;
 
     private void SetAiProgress(GameManager gm)
     {

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Redline.Engine.Rendering;
+using Redline.Engine.Scene;
+using Redline.Game.content;
+using Redline.Game.ui;
+using Redline.Game.vehicle;
+using static Redline.Game.scenes.PlayScreenKit;
+
+namespace Redline.Game.scenes;
+
+/// <summary>The ghost of the level's best run: a see-through copy of the car's looks, and its marker on the progress bar.</summary>
+public static class GhostBuilder
+{
+    private static readonly Color GhostTint = Color.FromHex(0x9FE8FF);
+
+    public static GhostCar Build(World world, GearGradePanel gear)
+    {
+        var root = world.Create("GhostCar");
+        var ghost = root.AddComponent<GhostCar>();
+        var model = VehicleModel.Build(world, root, "GhostModel", GhostTint, VehiclePalette.PlayerStripe).Root;
+        SeeThrough(model);
+        model.SetActive(false);
+        ghost.model = model;
+        ghost.gear = gear;
+
+        var track = gear.progress.Object.Parent!;
+        ghost.marker = Picture(world, "GhostMarker", track, Left, Vector2.Zero, new Vector2(64f, 64f), UiIcons.Marker(true), Color.White.WithAlpha(0.5f));
+        ghost.marker.Object.SetActive(false);
+        return ghost;
+    }
+
+    /// <summary>Every part drawn faintly in the ghost's tint: its shape reads, the road shows through.</summary>
+    private static void SeeThrough(SceneObject o)
+    {
+        if (o.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            var c = Color.Lerp(renderer.Material.Color, GhostTint, 0.6f);
+            var m = new Material("ghost_" + renderer.Material.Name, c) { Unlit = true };
+            m.SetFloat(Material.AlphaProperty, 0.38f);
+            renderer.Material = m;
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            SeeThrough(o.GetChild(i));
+        }
+    }
+}
