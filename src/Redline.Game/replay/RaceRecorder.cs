@@ -87,6 +87,9 @@ public sealed class RaceRecorder : IDisposable
     /// <summary>The best run of the level being raced, as found when its race began.</summary>
     public RaceReplay? Best { get; private set; }
 
+    /// <summary>The best run as it stood when this race began: what the ghost drove and the chart compares with.</summary>
+    public RaceReplay? RaceBest { get; private set; }
+
     /// <summary>The slip of the race that ended last (also while watching).</summary>
     public TimeSlip? LastSlip { get; private set; }
 
@@ -230,7 +233,9 @@ public sealed class RaceRecorder : IDisposable
         if (trackCount < track.Length && (trackCount == 0 || t >= track[trackCount - 1].Time + SampleInterval - 1e-4f))
         {
             var car = gm.player.Transform;
-            track[trackCount++] = new TrackSample(t, car.Position, car.Rotation, speed, pm.overheated / 6f, (byte)pm.carCurGrade);
+            // Carried along a jump or stunt track the car's body stands still; its speed is the track's.
+            float shown = gm.player.follower is { path: not null } carrier ? carrier.speed * pm.speedCurve : speed;
+            track[trackCount++] = new TrackSample(t, car.Position, car.Rotation, shown, pm.overheated / 6f, (byte)pm.carCurGrade);
         }
 
         lastTime = now;
@@ -291,6 +296,7 @@ public sealed class RaceRecorder : IDisposable
         }
 
         Best = best;
+        RaceBest = best;
     }
 
     private void OnClick(Button button)

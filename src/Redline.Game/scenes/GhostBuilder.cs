@@ -36,7 +36,7 @@ public static class GhostBuilder
         {
             var c = Color.Lerp(renderer.Material.Color, GhostTint, 0.6f);
             var m = new Material("ghost_" + renderer.Material.Name, c) { Unlit = true };
-            m.SetFloat(Material.AlphaProperty, 0.38f);
+            m.SetFloat(Material.AlphaProperty, 0.45f);
             renderer.Material = m;
         }
 

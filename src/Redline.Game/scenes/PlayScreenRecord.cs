@@ -60,6 +60,78 @@ internal static class PlayScreenRecord
         return panel;
     }
 
+    /// <summary>The summary's telemetry page, over the summary card, and the button on the card that opens it.</summary>
+    public static TelemetryPanel BuildTelemetry(World world, SceneObject resultRoot, SceneObject resultCard)
+    {
+        var root = Layer(world, "TelemetryPanel", resultRoot, active: false);
+        var panel = root.AddComponent<TelemetryPanel>();
+        var card = PlayScreenPages.Card(world, "TelemetryCard", root, new Vector2(960f, 1500f), new Vector2(0f, 20f));
+        PlayScreenPages.Ribbon(world, card, "ribbon_telemetry", "TELEMETRY", UiPalette.Sky, UiPalette.Blue, 720f);
+
+        const float chartY = 330f;
+        panel.chart = Picture(world, "TelemetryChart", card, Center, new Vector2(20f, chartY), new Vector2(TelemetryChart.Width, TelemetryChart.Height), null);
+        float top = chartY + TelemetryChart.Height / 2f;
+        float left = 20f - TelemetryChart.Width / 2f;
+        panel.speedTicks = new Text[TelemetryChart.Divisions + 1];
+        for (int i = 0; i < panel.speedTicks.Length; i++)
+        {
+            float v = i / (float)(panel.speedTicks.Length - 1);
+            float y = top - (TelemetryChart.SpeedBottom - (TelemetryChart.SpeedBottom - TelemetryChart.SpeedTop) * v);
+            panel.speedTicks[i] = Label(world, "TelemetrySpeed" + i.ToString(CultureInfo.InvariantCulture), card, Center, new Vector2(left + TelemetryChart.Left + 46f, y + 16f), new Vector2(90f, 34f), "", 26f, UiPalette.Slate, bold: true, TextAlign.Left, outline: false);
+        }
+
+        Label(world, "TelemetryUnit", card, Center, new Vector2(left + TelemetryChart.Right - 60f, top - TelemetryChart.SpeedTop - 18f), new Vector2(120f, 34f), "km/h", 26f, UiPalette.Slate, bold: true, TextAlign.Right, outline: false);
+        Label(world, "TelemetryHeat", card, Center, new Vector2(left + TelemetryChart.Left + 50f, top - TelemetryChart.HeatTop - 22f), new Vector2(100f, 34f), "HEAT", 26f, UiPalette.Red, bold: true, TextAlign.Left, outline: false);
+        panel.timeTicks = new Text[TelemetryChart.Divisions + 1];
+        for (int i = 0; i < panel.timeTicks.Length; i++)
+        {
+            float x = left + TelemetryChart.Left + (TelemetryChart.Right - TelemetryChart.Left) * i / (panel.timeTicks.Length - 1);
+            panel.timeTicks[i] = Label(world, "TelemetryTime" + i.ToString(CultureInfo.InvariantCulture), card, Center, new Vector2(x, chartY - TelemetryChart.Height / 2f - 24f), new Vector2(110f, 36f), "", 28f, UiPalette.Slate, bold: true, outline: false);
+        }
+
+        // The legend: a shape and a word for every marker, so no cue rests on colour alone.
+        float ly = chartY - TelemetryChart.Height / 2f - 80f;
+        (Sprite Icon, string Caption)[] entries =
+        [
+            (TelemetryChart.LegendMark(TelemetryChart.MarkKind.Perfect), "perfect"),
+            (TelemetryChart.LegendMark(TelemetryChart.MarkKind.Early), "early"),
+            (TelemetryChart.LegendMark(TelemetryChart.MarkKind.Late), "late"),
+            (TelemetryChart.LegendMark(TelemetryChart.MarkKind.Refused), "refused"),
+            (TelemetryChart.LegendLine("you", TelemetryChart.SpeedColor), "your speed"),
+            (TelemetryChart.LegendLine("best", TelemetryChart.GhostColor), "best run"),
+        ];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            // Markers on one row, the two lines under them.
+            bool line = i >= 4;
+            float x = line ? -250f + 300f * (i - 4) : -380f + 200f * i;
+            float y = line ? ly - 56f : ly;
+            var icon = Picture(world, "TelemetryKey" + i.ToString(CultureInfo.InvariantCulture), card, Center, new Vector2(x, y), new Vector2(44f, 44f), entries[i].Icon);
+            var word = Label(world, "TelemetryKeyText" + i.ToString(CultureInfo.InvariantCulture), card, Center, new Vector2(x + (line ? 120f : 90f), y), new Vector2(line ? 190f : 130f, 40f), entries[i].Caption, 28f, UiPalette.Ink, bold: true, TextAlign.Left, outline: false);
+            if (i == entries.Length - 1)
+            {
+                panel.ghostLegend = word;
+                panel.ghostLegendMark = icon.Object;
+            }
+        }
+
+        var slipGroup = Group(world, "TelemetrySlip", card, Center, new Vector2(0f, -370f), new Vector2(900f, 260f));
+        var slip = slipGroup.AddComponent<TimeSlipPanel>();
+        slip.followsPages = false;
+        slip.standing = Label(world, "TelemetryStanding", card, Center, new Vector2(0f, -200f), new Vector2(600f, 44f), "", 34f, UiPalette.Slate, bold: true, outline: false);
+        Rows(world, slipGroup, slip, columns: 2, top: 100f, width: 880f, fontSize: 30f);
+        panel.slip = slip;
+
+        Press(world, "TelemetryBackButton", card, Center, new Vector2(-220f, -650f), new Vector2(400f, 120f),
+            UiSprites.Raised("button_telemetry_back", 400f, 120f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "SHIFTS", captionScale: 0.4f), panel.Hide);
+        slip.replayButton = Press(world, "TelemetryReplayButton", card, Center, new Vector2(220f, -650f), new Vector2(400f, 120f),
+            UiSprites.Raised("button_telemetry_replay", 400f, 120f, UiPalette.Green, UiPalette.DeepGreen, "WATCH REPLAY", captionScale: 0.34f), slip.WatchReplay);
+
+        Press(world, "TelemetryButton", resultCard, Center, new Vector2(0f, -628f), new Vector2(440f, 96f),
+            UiSprites.Pill("button_telemetry", 440f, 96f, UiPalette.White, "TELEMETRY", UiPalette.Blue, 0.4f, UiPalette.Blue), panel.Show);
+        return panel;
+    }
+
     /// <summary>Label and value texts of the slip, in <paramref name="columns"/> columns filled top to bottom.</summary>
     internal static void Rows(World world, SceneObject card, TimeSlipPanel panel, int columns, float top, float width, float fontSize)
     {
