@@ -22,6 +22,9 @@ internal static class PlayScreenOverlays
         var audio = Row(world, card, "AudioSwitch", "Sound", UiIcons.Speaker(), 300f);
         var haptics = Row(world, card, "HapticsSwitch", "Vibration", UiIcons.Vibration(), 140f);
         var motion = Row(world, card, "ReducedMotionSwitch", "Reduced motion", UiIcons.Motion(), -20f);
+        var ghost = Row(world, card, "GhostSwitch", "Ghost of best run", UiIcons.Marker(true), -180f);
+        settings.ghostSwitch = ghost.Switch;
+        ghost.Button.AddListener(settings.ToggleGhost);
         settings.audioSwitch = audio.Switch;
         settings.hapticsSwitch = haptics.Switch;
         settings.reducedMotionSwitch = motion.Switch;
@@ -29,11 +32,11 @@ internal static class PlayScreenOverlays
         haptics.Button.AddListener(settings.ToggleHaptics);
         motion.Button.AddListener(settings.ToggleReducedMotion);
 
-        var quit = Press(world, "SettingsQuitButton", card, Center, new Vector2(0f, -250f), new Vector2(520f, 140f),
+        var quit = Press(world, "SettingsQuitButton", card, Center, new Vector2(0f, -345f), new Vector2(520f, 140f),
             UiSprites.Raised("button_quit", 520f, 140f, UiPalette.Red, UiPalette.DeepRed, "QUIT GAME", captionScale: 0.36f), settings.Quit);
         var close = Press(world, "SettingsClose", card, Center, new Vector2(370f, 500f), new Vector2(110f, 110f), UiIcons.Close(), settings.Close);
-        Label(world, "SettingsKeys", card, Center, new Vector2(0f, -440f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false);
-        return (settings, new ShortcutPage(root, [close, audio.Button, haptics.Button, motion.Button, quit]), close);
+        Label(world, "SettingsKeys", card, Center, new Vector2(0f, -475f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false);
+        return (settings, new ShortcutPage(root, [close, audio.Button, haptics.Button, motion.Button, ghost.Button, quit]), close);
     }
 
     public static Toast BuildToast(World world, SceneObject canvas)

@@ -20,6 +20,9 @@ public class SettingsUI : Component
     public Switch? reducedMotionSwitch;
     public bool reducedMotionOn;
 
+    public Switch? ghostSwitch;
+    public bool ghostOn = true;
+
     public void Show() => Object.SetActive(true);
 
     public void Hide() => Object.SetActive(false);
@@ -47,6 +50,13 @@ public class SettingsUI : Component
     {
         reducedMotionOn = !reducedMotionOn;
         Save(UiPrefs.REDUCED_MOTION, reducedMotionOn);
+    }
+
+    /// <summary>Takes effect from the next race: the one under way keeps or lacks its ghost.</summary>
+    public void ToggleGhost()
+    {
+        ghostOn = !ghostOn;
+        Save(UiPrefs.GHOST, ghostOn);
     }
 
     public void Quit()
@@ -82,6 +92,8 @@ public class SettingsUI : Component
 
         reducedMotionOn = prefs.GetInt(UiPrefs.REDUCED_MOTION, 0) == 1;
         reducedMotionSwitch?.SetState(reducedMotionOn);
+        ghostOn = prefs.GetInt(UiPrefs.GHOST, 1) == 1;
+        ghostSwitch?.SetState(ghostOn);
     }
 
     private void Save(string key, bool on)

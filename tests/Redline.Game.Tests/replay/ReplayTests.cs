@@ -1,0 +1,96 @@
+using Redline.Game.flow;
+using Redline.Game.replay;
+
+namespace Redline.Game.Tests.replay;
+
+public sealed class ReplayTests : IDisposable
+{
+    // A race with every kind of shift: perfect, refused, from neutral, late; and nitro on the stunt.
+    private const string Race = """
+        {"at": 1, "press": "StartButton"}
+        {"on": "phase:Start", "delay": 0.5, "press": "Gear1"}
+        {"on": "speed>=35", "press": "Gear2"}
+        {"on": "speed>=45", "press": "Gear3"}
+        {"on": "speed>=40", "key": "2"}
+        {"on": "speed>=70", "press": "Gear3"}
+        {"on": "phase:Perform", "delay": 0.3, "press": "NitroButton"}
+        {"on": "page:victory", "delay": 0.5, "quit": true}
+        """;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("redline-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(dir, name)).FullName;
+
+    private string RaceOnce(string data, out string trace)
+    {
+        string script = Path.Combine(dir, "race.script");
+        File.WriteAllText(script, Race);
+        using var race = new ReplayRace(data, script: script);
+        race.Run(() => false);
+        trace = race.TracePath;
+        return ReplayFiles.PathOf(data, ReplayFiles.LastName);
+    }
+
+    [Fact]
+    public void A_saved_race_replays_exactly_in_a_fresh_game_and_pays_nothing()
+    {
+        string replay = RaceOnce(Folder("a"), out string original);
+        Assert.InRange(new FileInfo(replay).Length, 200, 8 * 1024);
+
+        string watcher = Folder("b");
+        string prefsBefore = "";
+        string trace;
+        using (var race = new ReplayRace(watcher, replay: replay))
+        {
+            race.Run(() => false);
+            Assert.True(race.Session.QuitRequested, "the replay should end by itself");
+            prefsBefore = race.Session.Prefs.GetString(G.DATA_CENTER);
+            Assert.Equal(1, race.Session.Prefs.GetInt(G.LEVEL, 1));
+            trace = race.TracePath;
+        }
+
+        string[] moments = ["shift", "banner", "nitro", "jump", "page"];
+        var expected = ReplayRace.Lines(original, moments);
+        Assert.Contains(expected, l => l.Contains("\"accepted\":false", StringComparison.Ordinal));
+        Assert.Contains(expected, l => l.Contains("\"type\":\"nitro\"", StringComparison.Ordinal));
+        Assert.Equal(expected, ReplayRace.Lines(trace, moments));
+        Assert.Empty(ReplayRace.Lines(trace, "money"));
+        Assert.Equal("", prefsBefore);
+        Assert.False(File.Exists(ReplayFiles.PathOf(watcher, ReplayFiles.LastName)), "watching saves no replay");
+
+        // The landing, to the millimetre, is in the slip of both.
+        string Landing(string t) => ReplayRace.Lines(t, "timeslip").Single().Split("\"landingZ\":")[1].Split(',')[0];
+        Assert.Equal(Landing(original), Landing(trace));
+        var replayLines = ReplayRace.Lines(trace, "replay");
+        Assert.Contains("\"what\":\"started\"", replayLines[0], StringComparison.Ordinal);
+        Assert.Contains("\"what\":\"ended\"", replayLines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_worse_run_leaves_the_best_alone_and_only_replaces_the_last()
+    {
+        string data = Folder("c");
+        RaceOnce(data, out _);
+        string best = ReplayFiles.PathOf(data, ReplayFiles.BestName(1));
+        byte[] kept = File.ReadAllBytes(best);
+
+        // Idling in first gear blows the engine: a lost race is never better than a won one.
+        string idle = Path.Combine(dir, "idle.script");
+        File.WriteAllText(idle, """
+            {"at": 1, "press": "StartButton"}
+            {"on": "phase:Start", "delay": 0.5, "press": "Gear1"}
+            {"on": "page:fail", "delay": 0.5, "quit": true}
+            """);
+        File.Delete(ReplayFiles.PathOf(data, ReplayFiles.LastName));
+        using (var race = new ReplayRace(data, script: idle))
+        {
+            race.Run(() => false);
+            Assert.False(race.Session.Recorder.LastSlip!.NewBest);
+        }
+
+        Assert.Equal(kept, File.ReadAllBytes(best));
+        Assert.False(ReplayFormat.Read(ReplayFiles.PathOf(data, ReplayFiles.LastName)).Slip.Won);
+    }
+}
