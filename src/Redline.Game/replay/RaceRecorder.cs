@@ -38,8 +38,10 @@ public sealed class RaceRecorder : IDisposable
     private readonly RaceReplay pending = new();
     private readonly TimeSlip slip = new();
 
-    // Read once per level and session: a race start then touches the disk only the first time.
-    private readonly Dictionary<int, RaceReplay?> bestByLevel = [];
+    // The best of the level last raced: a retry finds it without the disk (or, with no data
+    // folder, at all). Only one level is held, so a long session does not gather every level's run.
+    private int bestLevel = int.MinValue;
+    private RaceReplay? bestOfLevel;
 
     private bool racing;
     private bool finishing;
@@ -289,12 +291,13 @@ public sealed class RaceRecorder : IDisposable
         pending.ReducedMotion = Redline.Game.ui.UiPrefs.ReducedMotion;
         pending.Start = world.CaptureTiming();
         world.Random.SaveState(pending.RandomState);
-        if (!bestByLevel.TryGetValue(level, out var best))
+        if (level != bestLevel)
         {
-            best = dataDir is null ? null : ReplayFiles.LoadBest(dataDir, level, world.Log.Write);
-            bestByLevel[level] = best;
+            bestLevel = level;
+            bestOfLevel = dataDir is null ? null : ReplayFiles.LoadBest(dataDir, level, world.Log.Write);
         }
 
+        var best = bestOfLevel;
         Best = best;
         RaceBest = best;
     }
@@ -410,7 +413,8 @@ public sealed class RaceRecorder : IDisposable
         if (replay.Slip.NewBest)
         {
             Best = replay;
-            bestByLevel[replay.Level] = replay;
+            bestLevel = replay.Level;
+            bestOfLevel = replay;
         }
 
         if (dataDir is null)
