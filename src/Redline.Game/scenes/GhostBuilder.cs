@@ -24,10 +24,20 @@ public static class GhostBuilder
         ghost.gear = gear;
 
         var track = gear.progress.Object.Parent!;
-        ghost.marker = Picture(world, "GhostMarker", track, Left, Vector2.Zero, new Vector2(64f, 64f), UiIcons.Marker(true), Color.White.WithAlpha(0.5f));
+        ghost.marker = Picture(world, "GhostMarker", track, Left, Vector2.Zero, new Vector2(70f, 70f), Marker(), Color.White.WithAlpha(0.8f));
         ghost.marker.Object.SetActive(false);
         return ghost;
     }
+
+    /// <summary>A diamond, unlike the player's disc and the rival's square, saying whose it is.</summary>
+    private static Engine.UI.Sprite Marker() => UiSprites.Get("marker_ghost", () =>
+    {
+        const float d = 76f;
+        return new UiPainter(d, d)
+            .Fill(UiShapes.Polygon(new Vector2(d / 2f, 1f), new Vector2(d - 1f, d / 2f), new Vector2(d / 2f, d - 1f), new Vector2(1f, d / 2f)), UiPalette.White)
+            .Fill(UiShapes.Polygon(new Vector2(d / 2f, 8f), new Vector2(d - 8f, d / 2f), new Vector2(d / 2f, d - 8f), new Vector2(8f, d / 2f)), GhostTint)
+            .ToSprite("marker_ghost", "BEST", UiPalette.Ink, 0.26f);
+    });
 
     /// <summary>Every part drawn faintly in the ghost's tint: its shape reads, the road shows through.</summary>
     private static void SeeThrough(SceneObject o)
