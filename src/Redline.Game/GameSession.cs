@@ -1,3 +1,4 @@
+using System.Text;
 using Redline.Engine.Input;
 using Redline.Engine.Physics;
 using Redline.Engine.Scene;
@@ -20,6 +21,11 @@ namespace Redline.Game;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>The shipped tables are a few kilobytes; anything this large is not them.</summary>
+    private const int MaxContentBytes = 4 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly World world;
     private readonly TraceWriter? trace;
     private readonly ScriptRunner? script;
@@ -38,29 +44,22 @@ public sealed class GameSession : IDisposable
         Prefs = options.DataDir is null ? PreferencesStore.InMemory() : new PreferencesStore(options.DataDir, world.Log.Write);
         var resources = new TextResources(world.Log.Write);
         resources.RegisterEmbedded(typeof(GameSession).Assembly);
-        RegisterContentFiles(resources, options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        RegisterContentFiles(resources, options.ContentDir, world);
         GameContext.Install(world, Prefs, resources);
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         var gameData = DataManager.LoadGameData();
+        SaveRepair.Run(Prefs, world.Log);
 
         if (options.ScriptPath is not null)
         {
-            string text;
-            try
+            // A pipe is a fair way to hand over a script, so it is read too, but never past the limit.
+            if (!SafeFile.TryRead(options.ScriptPath, ScriptParser.MaxScriptBytes, out var bytes, out var problem, streams: true))
             {
-                text = File.ReadAllText(options.ScriptPath);
-            }
-            catch (IOException e)
-            {
-                throw new ScriptException($"cannot read script '{options.ScriptPath}': {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                throw new ScriptException($"cannot read script '{options.ScriptPath}': {e.Message}");
+                throw new ScriptException($"cannot read script '{options.ScriptPath}': {problem}");
             }
 
-            script = new ScriptRunner(world, ScriptParser.Parse(text));
+            script = new ScriptRunner(world, ScriptParser.Parse(Encoding.UTF8.GetString(bytes)));
         }
 
         if (options.Autoplay is not null)
@@ -70,7 +69,7 @@ public sealed class GameSession : IDisposable
 
         if (options.TracePath is not null)
         {
-            var output = options.TracePath == "-" ? Console.Out : new StreamWriter(options.TracePath, append: false);
+            var output = options.TracePath == "-" ? Console.Out : OpenTrace(options.TracePath);
             trace = new TraceWriter(world, output, ownsOutput: options.TracePath != "-", Prefs);
         }
 
@@ -92,7 +91,7 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(world);
         if (Prefs.RecoveryNote is not null)
         {
-            world.Log.Write(Prefs.RecoveryNote);
+            world.Log.Notice(Prefs.RecoveryNote);
         }
 
         world.LoadSceneNow(Scenes.BOOT_SCENE);
@@ -111,6 +110,9 @@ public sealed class GameSession : IDisposable
     public UiSystem Ui { get; }
 
     public PauseState Pause { get; } = new();
+
+    /// <summary>Why the trace could not be written in full, or null when it was (or none was asked for).</summary>
+    public string? TraceFailure => trace?.Failure;
 
     /// <summary>The autoplay driving this session, if one was asked for.</summary>
     public Autoplay? Autoplay => autoplay;
@@ -153,34 +155,26 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        // The singletons of this world must not outlive it: a later session in the same process
-        // (tests, benchmarks) would otherwise find them alive and remove its own.
-        if (GameManager.instance?.World == world)
+        // Everything the game kept lives in the world: disposing it lets go of all of it.
+        world.MakeCurrent();
+        try
         {
-            GameManager.instance = null;
+            trace?.Dispose();
+            recorder.Dispose();
+            script?.Dispose();
+            autoplay?.Dispose();
+            world.Dispose();
         }
-
-        if (AdsManager.Instance?.World == world)
+        finally
         {
-            AdsManager.Instance = null;
-            AdsManager.successCallback.Clear();
+            // Whatever went wrong in closing down, the player's progress is still written.
+            SaveProgress();
         }
+    }
 
-        if (AudioManager.instance?.World == world)
-        {
-            AudioManager.instance = null;
-        }
-
-        if (DevicePlatform.World == world)
-        {
-            DevicePlatform.Reset();
-        }
-
-        trace?.Dispose();
-        recorder.Dispose();
-        script?.Dispose();
-        autoplay?.Dispose();
-        DestroyEverything();
+    /// <summary>Writes the preferences now; the exit save, also used when the process is about to end abruptly.</summary>
+    public void SaveProgress()
+    {
         try
         {
             Prefs.Flush();
@@ -192,43 +186,53 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Components that listen to the game's static events let go of them when destroyed; a world
-    /// merely dropped would stay reachable through them, session after session.
+    /// Content files on disk take precedence over the built-in copies, so a damaged file is noticed.
+    /// Only a missing folder beside the program falls back to the built-in copy: a folder that
+    /// was named, or one that exists without a usable file, is a broken install.
     /// </summary>
-    private void DestroyEverything()
+    private static void RegisterContentFiles(TextResources resources, string? named, World world)
     {
-        var roots = new List<SceneObject>();
-        foreach (var o in world.Objects)
+        string dir = string.IsNullOrEmpty(named) ? Path.Combine(AppContext.BaseDirectory, "content") : Path.GetFullPath(named);
+        if (!Directory.Exists(dir))
         {
-            if (!o.IsDestroyed && o.Parent is null)
+            if (!string.IsNullOrEmpty(named))
             {
-                roots.Add(o);
+                throw new ContentException($"content folder '{dir}' (REDLINE_CONTENT_DIR) does not exist");
             }
+
+            world.Log.Write($"No content folder at {dir}; using the built-in content.");
+            return;
         }
 
-        foreach (var o in roots)
+        string gameData = Path.Combine(dir, "game_data.json");
+        if (!SafeFile.TryRead(gameData, MaxContentBytes, out var bytes, out var problem))
         {
-            world.DestroyNow(o);
+            throw new ContentException($"content file '{gameData}' cannot be used: {problem}");
         }
+
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new ContentException($"content file '{gameData}' is not UTF-8 text");
+        }
+
+        // Read once: every load of the play scene then indexes the very text that was checked at start.
+        resources.Register("game_data", () => text, gameData);
     }
 
-    /// <summary>Content files on disk take precedence over the built-in copies, so a damaged file is noticed.</summary>
-    private static void RegisterContentFiles(TextResources resources, string dir)
+    private static StreamWriter OpenTrace(string path)
     {
-        string gameData = Path.Combine(dir, "game_data.json");
-        if (File.Exists(gameData))
+        try
         {
-            resources.Register("game_data", () =>
-            {
-                try
-                {
-                    return File.ReadAllText(gameData);
-                }
-                catch (IOException e)
-                {
-                    throw new ContentException($"content 'game_data' cannot be read: {e.Message}", e);
-                }
-            });
+            return new StreamWriter(path, append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new ScriptException($"cannot write the trace to '{path}': {e.Message.ReplaceLineEndings(" ").Trim()}");
         }
     }
 

@@ -150,18 +150,10 @@ public static class RedlineCommand
     {
         if (o.ScriptPath is not null)
         {
+            // Only looked at here: opening a pipe would wait for its writer. The game reads it, within a limit.
             if (Directory.Exists(o.ScriptPath) || !File.Exists(o.ScriptPath))
             {
                 return $"script file not found: {o.ScriptPath}";
-            }
-
-            try
-            {
-                using var probe = File.OpenRead(o.ScriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return $"cannot read script file {o.ScriptPath}: {OneLine(e.Message)}";
             }
         }
 
@@ -170,9 +162,17 @@ public static class RedlineCommand
             return $"replay file not found: {o.ReplayPath}";
         }
 
-        if (o.TracePath is not null && !o.TraceOnStdout && !ParentFolderExists(o.TracePath))
+        if (o.TracePath is not null && !o.TraceOnStdout)
         {
-            return $"the folder of the trace file does not exist: {o.TracePath}";
+            if (!ParentFolderExists(o.TracePath))
+            {
+                return $"the folder of the trace file does not exist: {o.TracePath}";
+            }
+
+            if (Directory.Exists(o.TracePath))
+            {
+                return $"--trace names a folder, not a file: {o.TracePath}";
+            }
         }
 
         return null;

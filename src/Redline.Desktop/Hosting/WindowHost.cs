@@ -29,7 +29,7 @@ public sealed class WindowHost : IDisposable
     private bool screenshotTaken;
     private string? keyScreenshot;
     private float lastInterval;
-    private readonly string libraryFolder = Path.Combine(Path.GetTempPath(), "redline-window-" + Environment.ProcessId);
+    private readonly string libraryFolder;
     private bool disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> without a display.</summary>
@@ -39,6 +39,8 @@ public sealed class WindowHost : IDisposable
         {
             throw new NoDisplayException();
         }
+
+        libraryFolder = ScratchFolder.Create();
 
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -52,6 +54,7 @@ public sealed class WindowHost : IDisposable
         OpenWindowAside(options);
         if (!Raylib.IsWindowReady())
         {
+            ScratchFolder.Remove(libraryFolder);
             throw new NoDisplayException("the window could not be opened on this display");
         }
 
@@ -142,13 +145,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Renderer.Dispose();
         Raylib.CloseWindow();
-        try
-        {
-            Directory.Delete(libraryFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Remove(libraryFolder);
     }
 
     /// <summary>
@@ -159,7 +156,6 @@ public sealed class WindowHost : IDisposable
     private void OpenWindowAside(WindowHostOptions o)
     {
         string previous = Environment.CurrentDirectory;
-        Directory.CreateDirectory(libraryFolder);
         Environment.CurrentDirectory = libraryFolder;
         try
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Redline.Engine.Storage;
 
 namespace Redline.Engine.Platform;
 
@@ -18,13 +19,16 @@ public sealed class DesktopAnalytics : IAnalytics
 
     private readonly Func<double> clock;
     private readonly Action<string>? log;
+    private readonly Action<string>? notice;
     private readonly List<string> lines = [];
     private bool writeFailed;
 
     /// <param name="dataFolder">Folder of <c>analytics.jsonl</c>, or null to keep events in memory only.</param>
     /// <param name="clock">Game time stamped on each event (seconds).</param>
-    public DesktopAnalytics(string? dataFolder, Func<double>? clock = null, Action<string>? log = null, AnalyticsSettings? settings = null)
+    /// <param name="notice">Where to tell the player that the file on disk was set aside (defaults to the log).</param>
+    public DesktopAnalytics(string? dataFolder, Func<double>? clock = null, Action<string>? log = null, AnalyticsSettings? settings = null, Action<string>? notice = null)
     {
+        this.notice = notice ?? log;
         FilePath = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
         this.clock = clock ?? (static () => 0);
         this.log = log;
@@ -128,7 +132,14 @@ public sealed class DesktopAnalytics : IAnalytics
 
         try
         {
-            File.AppendAllText(FilePath, line + "\n");
+            // Appending through a link would write into a file outside the data folder.
+            using var file = SafeFile.OpenAppend(FilePath, out string? note);
+            if (note is not null)
+            {
+                notice?.Invoke(note);
+            }
+
+            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

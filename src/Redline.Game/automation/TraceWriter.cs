@@ -46,6 +46,9 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Replay += OnReplay;
     }
 
+    /// <summary>Why the trace stopped being written (a full disk, a closed pipe), or null while it is fine.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Keys whose values must never reach the trace.</summary>
     public HashSet<string> SecretKeys { get; } = new(StringComparer.Ordinal);
 
@@ -100,10 +103,17 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Toast -= OnToast;
         GameEvents.TimeSlip -= OnTimeSlip;
         GameEvents.Replay -= OnReplay;
-        output.Flush();
-        if (ownsOutput)
+        try
         {
-            output.Dispose();
+            output.Flush();
+            if (ownsOutput)
+            {
+                output.Dispose();
+            }
+        }
+        catch (IOException e)
+        {
+            Failure ??= e.Message;
         }
     }
 
@@ -223,8 +233,21 @@ public sealed class TraceWriter : IDisposable
 
     private void End()
     {
+        if (Failure is not null)
+        {
+            return;
+        }
+
         line.Append('}');
-        output.WriteLine(line.ToString());
+        try
+        {
+            output.WriteLine(line.ToString());
+        }
+        catch (IOException e)
+        {
+            // The game goes on: a trace that cannot be written must not cost the player the race.
+            Failure = e.Message;
+        }
     }
 
     private static readonly JsonSerializerOptions StringOptions = new() { Encoder = Encoder };

@@ -14,7 +14,7 @@ namespace Redline.Game.flow;
 /// <summary>The controller of one level: the race phase, the level and car, input routing, the page buttons.</summary>
 public class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => GameContext.CurrentOrNull?.gameManager; set => GameContext.Current.gameManager = value; }
 
     public SettingsUI settingsUI = null!;
     public PlayUI playUI = null!;
@@ -50,6 +50,11 @@ public class GameManager : Component
         }
 
         G.dc.Load();
+        if (instance == this)
+        {
+            // Chosen before the rest of the scene is built: the track is laid out for this car.
+            ChooseLevel();
+        }
     }
 
     protected override void OnStart()
@@ -93,9 +98,12 @@ public class GameManager : Component
     {
         Tap();
         AdsManager.Instance?.showInterstitialVideo("Retry_Interstitial");
-        AddMoney(Income());
-        SDKManager.LogComplete(G.LEVEL + curLevel.ToString(CultureInfo.InvariantCulture));
-        GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+        G.dc.SaveTogether(() =>
+        {
+            AddMoney(Income());
+            SDKManager.LogComplete(G.LEVEL + curLevel.ToString(CultureInfo.InvariantCulture));
+            GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
+        });
         Reload();
     }
 
@@ -159,7 +167,7 @@ public class GameManager : Component
 
     private void DoublingAction()
     {
-        GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+        GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
         AddMoney(Income() * 2);
         Reload();
     }
@@ -203,7 +211,7 @@ public class GameManager : Component
         }
     }
 
-    private void InitGameData()
+    private void ChooseLevel()
     {
         curLevel = GameContext.Prefs.GetInt(G.LEVEL, 1);
         var gd = G.dc.gd;
@@ -211,10 +219,22 @@ public class GameManager : Component
             ? level
             : gd.levels[Random.Range(0, gd.levels.Length)];
         carDate = gd.carDatesDict.TryGetValue(curLevelData.id, out var car) ? car : gd.carDatas[0];
+    }
+
+    private void InitGameData()
+    {
+        if (curLevelData is null)
+        {
+            ChooseLevel();
+        }
+
         playUI.InitGradeImages();
     }
 
-    private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+    private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
+
+    /// <summary>The level after this one; the last level number there is stays the last, never wraps to a negative.</summary>
+    private int NextLevelNumber() => curLevel == int.MaxValue ? curLevel : curLevel + 1;
 
     private void ControlStart(Vector2 pos)
     {

@@ -9,14 +9,15 @@ public static class PlayScene
 {
     public static void Build(World world)
     {
-        // The controller comes first: its creation loads the tables every other part reads.
+        // The controller comes first: its creation loads the tables every other part reads and
+        // picks the level's car, whose straight the track is built for.
         var gm = world.Create("GameManager").AddComponent<GameManager>();
 
         ServicesBuilder.Build(world);
-        var track = TrackBuilder.Build(world);
+        var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate));
         track.MultipleLabels.AddComponent<MultipleText3D>();
         var car = CarBuilder.Build(world, track);
-        var rivals = RivalBuilder.Build(world);
+        var rivals = RivalBuilder.Build(world, track.StartZ);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
         var screen = PlayScreenBuilder.Build(world);
 
@@ -27,6 +28,8 @@ public static class PlayScene
         gm.cameraManage = rig.CameraManage;
         gm.player = car.Player;
         gm.aiSpace = rivals.AiSpace;
+        screen.GearGradePanel.progressDistance = TrackLayout.TakeOffDistance(track.StraightLength);
+        screen.GearGradePanel.rivalStartOffset = RivalBuilder.LaneLeadIn;
 
         // Last, so a race without a ghost runs exactly as one built without it.
         GhostBuilder.Build(world, screen.GearGradePanel);

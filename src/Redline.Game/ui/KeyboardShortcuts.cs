@@ -34,7 +34,6 @@ public class KeyboardShortcuts : Component
     private UiSystem? ui;
     private ShortcutPage? openPage;
     private int focus;
-    private bool keyboardUsed;
 
     private replay.ReplayPlayer? replays;
 
@@ -111,7 +110,8 @@ public class KeyboardShortcuts : Component
             return;
         }
 
-        var target = openPage is not null && keyboardUsed ? Focused() : null;
+        // Enter presses the focused button whether or not a key was used yet: show which one.
+        var target = openPage is not null ? Focused() : null;
         focusRing.Object.SetActive(target is not null);
         if (target is not null)
         {
@@ -172,7 +172,6 @@ public class KeyboardShortcuts : Component
         // Space stays with the race: mashing it for nitro must not accept a page by accident.
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.PadSouth))
         {
-            keyboardUsed = true;
             Click(Focused());
         }
     }
@@ -213,7 +212,6 @@ public class KeyboardShortcuts : Component
 
     private void MoveFocus(int direction)
     {
-        keyboardUsed = true;
         if (openPage is null)
         {
             return;

@@ -54,6 +54,10 @@ public sealed class ScriptAndTraceTests : IDisposable
     [InlineData("{\"on\": \"phase:Flying\", \"press\": \"StartButton\"}", "unknown phase")]
     [InlineData("{\"at\": 1}", "exactly one action")]
     [InlineData("not json", "not valid JSON")]
+    [InlineData("{\"on\": \"speed>=NaN\", \"press\": \"Gear2\"}", "the speed in \"speed>=NaN\" must be a finite number")]
+    [InlineData("{\"on\": \"speed<=-Infinity\", \"press\": \"Gear2\"}", "must be a finite number")]
+    [InlineData("{\"on\": \"speed>=1e39\", \"press\": \"Gear2\"}", "must be a finite number")]
+    [InlineData("{\"at\": 1e999, \"press\": \"StartButton\"}", "\"at\" must be a finite number")]
     public void Bad_scripts_stop_with_a_clear_message(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Play("bad", script, 3));

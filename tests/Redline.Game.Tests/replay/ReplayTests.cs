@@ -28,7 +28,7 @@ public sealed class ReplayTests : IDisposable
         string script = Path.Combine(dir, "race.script");
         File.WriteAllText(script, Race);
         using var race = new ReplayRace(data, script: script);
-        race.Run(() => false);
+        race.Run();
         trace = race.TracePath;
         return ReplayFiles.PathOf(data, ReplayFiles.LastName);
     }
@@ -44,7 +44,7 @@ public sealed class ReplayTests : IDisposable
         string trace;
         using (var race = new ReplayRace(watcher, replay: replay))
         {
-            race.Run(() => false);
+            race.Run();
             Assert.True(race.Session.QuitRequested, "the replay should end by itself");
             prefsBefore = race.Session.Prefs.GetString(G.DATA_CENTER);
             Assert.Equal(1, race.Session.Prefs.GetInt(G.LEVEL, 1));
@@ -86,7 +86,7 @@ public sealed class ReplayTests : IDisposable
         File.Delete(ReplayFiles.PathOf(data, ReplayFiles.LastName));
         using (var race = new ReplayRace(data, script: idle))
         {
-            race.Run(() => false);
+            race.Run();
             Assert.False(race.Session.Recorder.LastSlip!.NewBest);
         }
 
