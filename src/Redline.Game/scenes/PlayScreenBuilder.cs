@@ -28,6 +28,7 @@ public static class PlayScreenBuilder
         PlayScreenHud.BuildStart(world, canvas, playUI);
         var (settlement, victory, fail) = PlayScreenPages.BuildSettlement(world, canvas, playUI);
         var (result, resultPage) = PlayScreenPages.BuildResult(world, canvas);
+        var telemetryPage = PlayScreenRecord.BuildTelemetry(world, result);
         var (settings, settingsPage, settingsClose) = PlayScreenOverlays.BuildSettings(world, canvas);
         var (pauseMenu, pausePage) = PauseMenuBuilder.Build(world, canvas, settings.Object);
         var rocker = PlayScreenOverlays.BuildRocker(world, canvas);
@@ -62,6 +63,7 @@ public static class PlayScreenBuilder
         // Highest first: a page opened over another takes the keys.
         shortcuts.pages.Add(settingsPage);
         shortcuts.pages.Add(pausePage);
+        shortcuts.pages.Add(telemetryPage);
         shortcuts.pages.Add(resultPage);
         shortcuts.pages.Add(victory);
         shortcuts.pages.Add(fail);

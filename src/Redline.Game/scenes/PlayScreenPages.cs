@@ -59,7 +59,6 @@ internal static class PlayScreenPages
             UiSprites.Raised("button_summary_retry", 380f, 150f, UiPalette.Orange, UiSprites.Darken(UiPalette.Orange, 0.35f), "RETRY", captionScale: 0.4f), result.Retry);
         result.continueButton = Press(world, "SummaryBackButton", card, Center, new Vector2(210f, -500f), new Vector2(380f, 150f),
             UiSprites.Raised("button_summary_back", 380f, 150f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "BACK", captionScale: 0.4f), result.Continue);
-        PlayScreenRecord.BuildTelemetry(world, root, card);
         return (result, new ShortcutPage(root, [result.continueButton, result.retryButton]));
     }
 

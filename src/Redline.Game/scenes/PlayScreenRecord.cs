@@ -60,10 +60,10 @@ internal static class PlayScreenRecord
         return panel;
     }
 
-    /// <summary>The summary's telemetry page, over the summary card, and the button on the card that opens it.</summary>
-    public static TelemetryPanel BuildTelemetry(World world, SceneObject resultRoot, SceneObject resultCard)
+    /// <summary>The summary's telemetry page, over the summary card, and the button on the card that opens it; the page's keys go to its own buttons.</summary>
+    public static ShortcutPage BuildTelemetry(World world, ResultUI result)
     {
-        var root = Layer(world, "TelemetryPanel", resultRoot, active: false);
+        var root = Layer(world, "TelemetryPanel", result.Object, active: false);
         var panel = root.AddComponent<TelemetryPanel>();
         var card = PlayScreenPages.Card(world, "TelemetryCard", root, new Vector2(960f, 1500f), new Vector2(0f, 20f));
         PlayScreenPages.Ribbon(world, card, "ribbon_telemetry", "TELEMETRY", UiPalette.Sky, UiPalette.Blue, 720f);
@@ -122,14 +122,14 @@ internal static class PlayScreenRecord
         Rows(world, slipGroup, slip, columns: 2, top: 100f, width: 880f, fontSize: 30f);
         panel.slip = slip;
 
-        Press(world, "TelemetryBackButton", card, Center, new Vector2(-220f, -650f), new Vector2(400f, 120f),
+        var back = Press(world, "TelemetryBackButton", card, Center, new Vector2(-220f, -650f), new Vector2(400f, 120f),
             UiSprites.Raised("button_telemetry_back", 400f, 120f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "SHIFTS", captionScale: 0.4f), panel.Hide);
         slip.replayButton = Press(world, "TelemetryReplayButton", card, Center, new Vector2(220f, -650f), new Vector2(400f, 120f),
             UiSprites.Raised("button_telemetry_replay", 400f, 120f, UiPalette.Green, UiPalette.DeepGreen, "WATCH REPLAY", captionScale: 0.34f), slip.WatchReplay);
 
-        Press(world, "TelemetryButton", resultCard, Center, new Vector2(0f, -628f), new Vector2(440f, 96f),
+        result.telemetryButton = Press(world, "TelemetryButton", result.card!.Object, Center, new Vector2(0f, -628f), new Vector2(440f, 96f),
             UiSprites.Pill("button_telemetry", 440f, 96f, UiPalette.White, "TELEMETRY", UiPalette.Blue, 0.4f, UiPalette.Blue), panel.Show);
-        return panel;
+        return new ShortcutPage(root, [back, slip.replayButton]);
     }
 
     /// <summary>Label and value texts of the slip, in <paramref name="columns"/> columns filled top to bottom.</summary>
