@@ -3,12 +3,16 @@ namespace Redline.Game.Tests.replay;
 /// <summary>The real game on a data folder, headless, played by a script or a replay, with its trace in the folder.</summary>
 public sealed class ReplayRace : GameWorldFixture
 {
-    public ReplayRace(string dataDir, string? script = null, string? replay = null)
+    /// <param name="frameTimes">Window frames: the lengths the host measures, in turn; null for the headless fixed step.</param>
+    public ReplayRace(string dataDir, string? script = null, string? replay = null, Func<int, float>? frameTimes = null)
         : base(5)
     {
+        this.frameTimes = frameTimes;
         TracePath = Path.Combine(dataDir, "trace-" + Guid.NewGuid().ToString("N") + ".jsonl");
-        Session = new GameSession(World, new GameOptions { DataDir = dataDir, Seed = 5, Headless = true, ScriptPath = script, ReplayPath = replay, TracePath = TracePath });
+        Session = new GameSession(World, new GameOptions { DataDir = dataDir, Seed = 5, Headless = frameTimes is null, ScriptPath = script, ReplayPath = replay, TracePath = TracePath });
     }
+
+    private readonly Func<int, float>? frameTimes;
 
     public GameSession Session { get; }
 
@@ -19,7 +23,7 @@ public sealed class ReplayRace : GameWorldFixture
     {
         for (int i = 0; i < seconds * 60 && !Session.QuitRequested; i++)
         {
-            Session.Frame(1f / 60f);
+            Session.Frame(frameTimes?.Invoke(i) ?? 1f / 60f);
         }
     }
 

@@ -69,6 +69,49 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_window_race_replays_exactly_however_unevenly_the_replaying_window_runs()
+    {
+        string script = Path.Combine(dir, "race.script");
+        File.WriteAllText(script, Race);
+        string data = Folder("w");
+        string original;
+
+        // A window's frames are never even: both runs see their own uneven frame times.
+        using (var race = new ReplayRace(data, script: script, frameTimes: i => 0.012f + (0.009f * ((i * 7919) % 13) / 13f)))
+        {
+            race.Run();
+            original = race.TracePath;
+        }
+
+        var saved = ReplayFormat.Read(ReplayFiles.PathOf(data, ReplayFiles.LastName));
+        Assert.Equal(0f, saved.FixedStep);
+        string watched;
+        using (var race = new ReplayRace(Folder("w2"), replay: ReplayFiles.PathOf(data, ReplayFiles.LastName), frameTimes: i => i % 5 == 0 ? 0.05f : 0.0071f))
+        {
+            race.Session.Replays.Changed += () =>
+            {
+                // Half speed for a while, as a viewer might choose.
+                if (race.Session.Replays.IsPlaying && race.Session.Replays.Speed == 1f && race.Session.Replays.Frame == 0)
+                {
+                    race.Session.Replays.SetSpeed(0.5f);
+                }
+            };
+            for (int i = 0; i < 200 * 60 && !race.Session.Replays.Ended; i++)
+            {
+                race.Session.Frame(i % 5 == 0 ? 0.05f : 0.0071f);
+            }
+
+            Assert.True(race.Session.Replays.Ended);
+            watched = race.TracePath;
+        }
+
+        string[] moments = ["shift", "banner", "nitro", "jump", "page", "timeslip"];
+        var expected = ReplayRace.Lines(original, moments).Select(l => l.Replace("\"best\":true", "\"best\":false", StringComparison.Ordinal)).ToArray();
+        Assert.Contains(expected, l => l.Contains("\"type\":\"jump\"", StringComparison.Ordinal));
+        Assert.Equal(expected, ReplayRace.Lines(watched, moments));
+    }
+
+    [Fact]
     public void A_worse_run_leaves_the_best_alone_and_only_replaces_the_last()
     {
         string data = Folder("c");
