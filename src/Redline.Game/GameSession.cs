@@ -49,6 +49,7 @@ public sealed class GameSession : IDisposable
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         var gameData = DataManager.LoadGameData();
+        ShopDataLoader.Load();
         SaveRepair.Run(Prefs, world.Log);
 
         if (options.ScriptPath is not null)
@@ -77,6 +78,11 @@ public sealed class GameSession : IDisposable
         world.Services.Set(Ui);
         world.Services.Set(Prefs);
         world.Services.Set(Pause);
+        if (options.Platform is not null)
+        {
+            world.Services.Set(options.Platform);
+        }
+
         ulong contentHash = ContentHash(GameContext.Resources.Load("game_data"));
         recorder = new RaceRecorder(world, Ui, options.DataDir, fixedStep: options.Headless, options.Seed, contentHash);
         replays = new ReplayPlayer(world, recorder, Ui, contentHash, gameData);
@@ -204,10 +210,16 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        string gameData = Path.Combine(dir, "game_data.json");
-        if (!SafeFile.TryRead(gameData, MaxContentBytes, out var bytes, out var problem))
+        RegisterContentFile(resources, dir, "game_data");
+        RegisterContentFile(resources, dir, ShopDataLoader.ResourceName);
+    }
+
+    private static void RegisterContentFile(TextResources resources, string dir, string name)
+    {
+        string file = Path.Combine(dir, name + ".json");
+        if (!SafeFile.TryRead(file, MaxContentBytes, out var bytes, out var problem))
         {
-            throw new ContentException($"content file '{gameData}' cannot be used: {problem}");
+            throw new ContentException($"content file '{file}' cannot be used: {problem}");
         }
 
         string text;
@@ -217,11 +229,11 @@ public sealed class GameSession : IDisposable
         }
         catch (DecoderFallbackException)
         {
-            throw new ContentException($"content file '{gameData}' is not UTF-8 text");
+            throw new ContentException($"content file '{file}' is not UTF-8 text");
         }
 
         // Read once: every load of the play scene then indexes the very text that was checked at start.
-        resources.Register("game_data", () => text, gameData);
+        resources.Register(name, () => text, file);
     }
 
     private static StreamWriter OpenTrace(string path)

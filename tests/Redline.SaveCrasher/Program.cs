@@ -3,6 +3,7 @@ using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Game;
 using Redline.Game.flow;
+using Redline.Platform;
 
 // Saves as fast as it can until it is killed; the test that starts it checks that what it
 // leaves behind always loads with the last state it reported, or the next one.
@@ -18,7 +19,7 @@ if (args.Length != 2 || args[0] is not ("save" or "race"))
 if (args[0] == "race")
 {
     var world = new World(seed: 7);
-    using var session = new GameSession(world, new GameOptions { DataDir = args[1], Headless = true, Seed = 7, Autoplay = "perfect" });
+    using var session = new GameSession(world, new GameOptions { DataDir = args[1], Headless = true, Seed = 7, Autoplay = "perfect", Platform = DesktopPlatform.Instance });
     int races = 0;
     world.SceneLoaded += name =>
     {

@@ -7,6 +7,7 @@ using Redline.Game;
 using Redline.Game.automation;
 using Redline.Game.data;
 using Redline.Game.replay;
+using Redline.Platform;
 
 namespace Redline.Desktop.Hosting;
 
@@ -71,6 +72,7 @@ public static class Launcher
         Autoplay = o.Autoplay,
         ReplayPath = o.ReplayPath,
         ContentDir = Environment.GetEnvironmentVariable("REDLINE_CONTENT_DIR"),
+        Platform = DesktopPlatform.Instance,
     };
 
     private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr, Func<bool> interrupted)
@@ -81,7 +83,7 @@ public static class Launcher
         using (session)
         {
             var host = new HeadlessHost(o.Fps, new RunLimits(o.Frames, o.Seconds), stats, start);
-            host.Run(new SessionGame(session, interrupted));
+            host.Run(new SessionTarget(session, interrupted));
         }
 
         return Finish(session, stderr);
@@ -122,7 +124,7 @@ public static class Launcher
         {
             try
             {
-                host.Run(new SessionGame(session, interrupted), stats, start);
+                host.Run(new SessionTarget(session, interrupted), stats, start);
             }
             finally
             {

@@ -9,26 +9,22 @@ using Redline.Engine.Scene;
 namespace Redline.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in a native window: measured frame time (clamped so a stall is one long frame,
-/// not a jump), input from the window, drawing, and the host's own keys: F11 fullscreen, F12
-/// screenshot, F3 frame-time overlay. One window per process at a time.
+/// Runs the game in a native window: the frame loop on measured time (see <see cref="RealFrameTime"/>),
+/// input from the window, drawing, and the host's own keys: F11 fullscreen, F12 screenshot, F3
+/// frame-time overlay. One window per process at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    /// <summary>Longest frame the game is told about, in seconds.</summary>
-    public const float MaxFrameTime = 0.25f;
-
     private readonly WindowHostOptions options;
     private readonly RaylibInput input = new();
     private readonly FrameTimeOverlay overlay = new();
-    private readonly FrameTimes recent = new();
     private readonly Action<InputState> readInput;
-    private readonly Action draw;
     private World? world;
-    private bool screenshotDue;
     private bool screenshotTaken;
     private string? keyScreenshot;
-    private float lastInterval;
+    private readonly WindowView view;
+    private FrameLoop? loop;
+    private RealFrameTime? realTime;
     private readonly string libraryFolder;
     private bool disposed;
 
@@ -63,7 +59,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(0);
         Renderer = new Renderer();
         readInput = ReadInput;
-        draw = Draw;
+        view = new WindowView(this);
     }
 
     public Renderer Renderer { get; }
@@ -74,7 +70,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Something to run at the end of every drawn frame, before it is shown (tests read pixels here).</summary>
     public Action<World>? AfterDraw { get; set; }
 
-    public RunResult Run(IHostedGame game, FrameStats? stats = null, long startTimestamp = 0)
+    public RunResult Run(ILoopTarget game, FrameStats? stats = null, long startTimestamp = 0)
     {
         world = game.World;
         game.SetHostInput(readInput);
@@ -82,57 +78,16 @@ public sealed class WindowHost : IDisposable
         // DesktopHaptics.Rumble stays unbound on purpose: the window library's desktop build has
         // SetGamepadVibration, but there it only logs that vibration is not available on this
         // platform. Bound, every tap would be reported as felt while the pad stays still.
-        long frames = 0;
-        long last = Stopwatch.GetTimestamp();
-        double frameBudget = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
-        while (true)
+        IFrameTime time = options.FixedStep is { } step ? new FixedFrameTime(step) : new RealFrameTime(world.Log.Write);
+        realTime = time as RealFrameTime;
+        loop = new FrameLoop(time, options.Limits)
         {
-            if (Raylib.WindowShouldClose())
-            {
-                return new RunResult(StopReason.WindowClosed, frames, world.Clock.Time);
-            }
-
-            long begin = Stopwatch.GetTimestamp();
-            float measured = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, begin).TotalSeconds;
-            last = begin;
-            lastInterval = measured;
-            float dt = options.FixedStep ?? Math.Clamp(measured, 0f, MaxFrameTime);
-            screenshotDue = options.ScreenshotPath is not null && !screenshotTaken;
-            game.Frame(dt, draw);
-            Audio?.Update();
-            frames++;
-            double work = Stopwatch.GetElapsedTime(begin).TotalSeconds;
-            recent.Add(work);
-            if (stats is not null)
-            {
-                stats.Record(work);
-                if (frames == 1 && startTimestamp != 0)
-                {
-                    stats.StartupSeconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
-                }
-            }
-
-            if (screenshotTaken)
-            {
-                return new RunResult(StopReason.Screenshot, frames, world.Clock.Time);
-            }
-
-            if (game.QuitRequested)
-            {
-                return new RunResult(StopReason.Quit, frames, world.Clock.Time);
-            }
-
-            if (options.Limits.Reached(frames, world.Clock.Time))
-            {
-                return new RunResult(StopReason.Limit, frames, world.Clock.Time);
-            }
-
-            double left = frameBudget - Stopwatch.GetElapsedTime(begin).TotalSeconds;
-            if (left > 0)
-            {
-                Raylib.WaitTime(left);
-            }
-        }
+            Stats = stats,
+            StartTimestamp = startTimestamp,
+            TargetFps = options.TargetFps,
+            Wait = Raylib.WaitTime,
+        };
+        return loop.Run(game, view);
     }
 
     public void Dispose()
@@ -191,7 +146,7 @@ public sealed class WindowHost : IDisposable
         var w = world!;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
-        overlay.Draw(Renderer, recent, lastInterval, Renderer.MeshesDrawn, Renderer.ParticlesDrawn);
+        overlay.Draw(Renderer, loop!.Recent, realTime?.LastMeasured ?? w.Clock.FrameDuration, Renderer.MeshesDrawn, Renderer.ParticlesDrawn);
         if (keyScreenshot is not null)
         {
             string path = keyScreenshot;
@@ -207,7 +162,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (screenshotDue && w.Clock.Time >= options.ScreenshotAt - 1e-9)
+        if (options.ScreenshotPath is not null && !screenshotTaken && w.Clock.Time >= options.ScreenshotAt - 1e-9)
         {
             ScreenCapture.Save(options.ScreenshotPath!);
             screenshotTaken = true;
@@ -215,5 +170,17 @@ public sealed class WindowHost : IDisposable
 
         AfterDraw?.Invoke(w);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window's side of the frame loop.</summary>
+    private sealed class WindowView(WindowHost host) : IFrameView
+    {
+        public Action? Draw { get; } = host.Draw;
+
+        public bool CloseRequested => Raylib.WindowShouldClose();
+
+        public bool Finished => host.screenshotTaken;
+
+        public void AfterFrame() => host.Audio?.Update();
     }
 }

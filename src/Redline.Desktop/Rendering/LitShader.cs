@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SceneLight = Redline.Engine.Rendering.SceneLight;
 
 namespace Redline.Desktop.Rendering;
 
@@ -62,15 +63,14 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-    private static readonly Vector3 SunColor = new(0.62f, 0.6f, 0.56f);
-    private static readonly Vector3 SkyAmbient = new(0.62f, 0.66f, 0.72f);
-    private static readonly Vector3 GroundAmbient = new(0.42f, 0.4f, 0.38f);
-
     private readonly int viewPosLoc;
     private readonly int unlitLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
+    private readonly int sunDirectionLoc;
+    private readonly int sunColorLoc;
+    private readonly int skyAmbientLoc;
+    private readonly int groundAmbientLoc;
     private float lastUnlit = -1;
 
     public LitShader()
@@ -88,10 +88,11 @@ internal sealed unsafe class LitShader : IDisposable
         unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
-        SetVec3("sunDirection", SunDirection);
-        SetVec3("sunColor", SunColor);
-        SetVec3("skyAmbient", SkyAmbient);
-        SetVec3("groundAmbient", GroundAmbient);
+        sunDirectionLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
+        skyAmbientLoc = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        SetLight(new SceneLight());
     }
 
     public Shader Shader { get; }
@@ -115,6 +116,24 @@ internal sealed unsafe class LitShader : IDisposable
         lastUnlit = -1;
     }
 
+    /// <summary>The sun and ambient for the meshes drawn after this call.</summary>
+    public void SetLight(SceneLight light)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+
+        var direction = light.SunDirection;
+        var sun = light.SunColor;
+        var sky = light.SkyAmbient;
+        var ground = light.GroundAmbient;
+        Raylib.SetShaderValue(Shader, sunDirectionLoc, &direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColorLoc, &sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyAmbientLoc, &sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbientLoc, &ground, ShaderUniformDataType.Vec3);
+    }
+
     /// <summary>Sets the colour and the lighting switch for the next mesh drawn with <see cref="Material"/>.</summary>
     public void Prepare(Raylib_cs.Color color, bool unlit)
     {
@@ -136,11 +155,5 @@ internal sealed unsafe class LitShader : IDisposable
 
         // The material's maps were allocated by the library; its shader is ours and already gone.
         Raylib.MemFree(Material.Maps);
-    }
-
-    private void SetVec3(string name, Vector3 value)
-    {
-        int loc = Raylib.GetShaderLocation(Shader, name);
-        Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
     }
 }

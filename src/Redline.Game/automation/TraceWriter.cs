@@ -44,6 +44,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Toast += OnToast;
         GameEvents.TimeSlip += OnTimeSlip;
         GameEvents.Replay += OnReplay;
+        GameEvents.Purchase += OnPurchase;
     }
 
     /// <summary>Why the trace stopped being written (a full disk, a closed pipe), or null while it is fine.</summary>
@@ -103,6 +104,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Toast -= OnToast;
         GameEvents.TimeSlip -= OnTimeSlip;
         GameEvents.Replay -= OnReplay;
+        GameEvents.Purchase -= OnPurchase;
         try
         {
             output.Flush();
@@ -179,6 +181,9 @@ public sealed class TraceWriter : IDisposable
     }
 
     private void OnReplay(string what, string file) => Begin("replay").Str("what", what).Str("file", file).End();
+
+    private void OnPurchase(string item, int step, int price, int total) =>
+        Begin("purchase").Str("item", item).Int("step", step).Int("price", price).Int("total", total).End();
 
     private TraceWriter Begin(string type)
     {

@@ -32,6 +32,7 @@ public static class GameEvents
 
     /// <summary>what: saved|started|ended; file: relative to the data folder, or the path given.</summary>
     public static event Action<string, string>? Replay { add => Handlers.Replay += value; remove { if (Listening() is { } h) h.Replay -= value; } }
+    public static event Action<string, int, int, int>? Purchase { add => Handlers.Purchase += value; remove { if (Listening() is { } h) h.Purchase -= value; } }
 
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage => GameContext.CurrentOrNull?.currentPage;
@@ -72,6 +73,8 @@ public static class GameEvents
     public static void RaiseTimeSlip(replay.TimeSlip slip) => Listening()?.TimeSlip?.Invoke(slip);
 
     public static void RaiseReplay(string what, string file) => Listening()?.Replay?.Invoke(what, file);
+    /// <summary>A garage purchase: the item, the step it brings (1 for paints and wheels), its price and the money left.</summary>
+    public static void RaisePurchase(string item, int step, int price, int total) => Listening()?.Purchase?.Invoke(item, step, price, total);
 
     /// <summary>Forgets per-scene state when a scene is loaded.</summary>
     public static void OnSceneLoaded() => GameContext.Current.currentPage = null;

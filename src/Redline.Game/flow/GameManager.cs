@@ -124,6 +124,12 @@ public class GameManager : Component
 
     public void GoToShopScene()
     {
+        // The garage is for between races: a stray call mid-race must not throw the race away.
+        if (gp != GamePhase.Prepare)
+        {
+            return;
+        }
+
         Tap();
         if (World.Scenes.Contains(Scenes.SHOP_SCENE))
         {

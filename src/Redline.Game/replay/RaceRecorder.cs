@@ -289,6 +289,7 @@ public sealed class RaceRecorder : IDisposable
         pending.Level = level;
         pending.Seed = seed;
         pending.ReducedMotion = Redline.Game.ui.UiPrefs.ReducedMotion;
+        pending.Upgrades = ReplayUpgrades.Current();
         pending.Start = world.CaptureTiming();
         world.Random.SaveState(pending.RandomState);
         if (level != bestLevel)

@@ -18,7 +18,7 @@ public sealed class RaceReplay
     public int Level;
     public int CarId;
 
-    /// <summary>What the garage changed on the car, in the garage's own words; empty while nothing is bought.</summary>
+    /// <summary>The garage's performance upgrades on the car ("Cooling=2,Gearbox=1"); empty for a car as it came.</summary>
     public string Upgrades = "";
     public bool ReducedMotion;
     public int Seed;

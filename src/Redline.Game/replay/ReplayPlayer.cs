@@ -88,9 +88,9 @@ public sealed class ReplayPlayer
             throw new ReplayException("this replay was recorded with other game content (another version of the game), so it would not play the same race");
         }
 
-        if (replay.Upgrades.Length > 0)
+        if (ReplayUpgrades.Parse(replay.Upgrades) is null)
         {
-            throw new ReplayException("this replay's car has upgrades this game does not know");
+            throw new ReplayException("this replay's car has upgrades this game does not sell (" + replay.Upgrades + ")");
         }
 
         if (!gameData.carDatas.Any(c => c.id == replay.CarId))
@@ -261,6 +261,7 @@ public sealed class ReplayPlayer
         sandbox.SetInt(UiPrefs.REDUCED_MOTION, replay.ReducedMotion ? 1 : 0);
         GameContext.Install(world, sandbox, GameContext.Resources);
         world.Services.Set(sandbox);
+        ReplayUpgrades.Fit(ReplayUpgrades.Parse(replay.Upgrades)!);
         recorder.Watching = true;
         IsActive = true;
 

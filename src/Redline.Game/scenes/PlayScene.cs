@@ -1,4 +1,5 @@
 using Redline.Engine.Scene;
+using Redline.Game.content;
 using Redline.Game.flow;
 using Redline.Game.ui;
 
@@ -14,11 +15,16 @@ public static class PlayScene
         var gm = world.Create("GameManager").AddComponent<GameManager>();
 
         ServicesBuilder.Build(world);
-        var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate));
+
+        // The look follows the saved level number, known before anything is built.
+        var theme = LevelTheme.For(GameContext.Prefs.GetInt(G.LEVEL, 1));
+        var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate), theme);
         track.MultipleLabels.AddComponent<MultipleText3D>();
-        var car = CarBuilder.Build(world, track);
-        var rivals = RivalBuilder.Build(world, track.StartZ);
+        var car = CarBuilder.Build(world, track, theme);
+        var rivals = RivalBuilder.Build(world, track.StartZ, theme);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
+        rig.Camera.Background = theme.Sky;
+        rig.Camera.Light = theme.Light();
         var screen = PlayScreenBuilder.Build(world);
 
         gm.settingsUI = screen.SettingsUI;

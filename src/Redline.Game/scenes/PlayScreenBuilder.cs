@@ -51,6 +51,7 @@ public static class PlayScreenBuilder
         }
 
         shortcuts.startButton = playUI.startButton;
+        shortcuts.garageButton = playUI.garageButton;
         shortcuts.nitroButton = nitroButton;
         shortcuts.settingsButton = settingsButton;
         shortcuts.settingsClose = settingsClose;

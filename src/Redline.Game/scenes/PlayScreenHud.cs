@@ -50,6 +50,16 @@ internal static class PlayScreenHud
         playUI.startButton = start;
         start.Object.SetActive(false);
 
+        var garage = Press(world, "GarageButton", canvas, Bottom, new Vector2(0f, 250f), new Vector2(440f, 130f),
+            UiSprites.Raised("button_garage", 440f, 130f, UiPalette.Violet, UiSprites.Darken(UiPalette.Violet, 0.35f), "GARAGE", captionScale: 0.36f),
+            static () => GameManager.instance?.GoToShopScene());
+        Picture(world, "GarageKeyHint", garage.Object, Center, new Vector2(270f, 0f), new Vector2(72f, 72f), UiSprites.KeyCap("G", 72f, 72f));
+        var badge = Picture(world, "GarageBadge", garage.Object, Center, new Vector2(190f, 50f), new Vector2(44f, 44f), UiSprites.Pill("garage_badge", 44f, 44f, UiPalette.Red, edge: UiPalette.White));
+        badge.Object.SetActive(false);
+        garage.Object.AddComponent<GarageBadge>().badge = badge.Object;
+        playUI.garageButton = garage;
+        garage.Object.SetActive(false);
+
         var next = Press(world, "NextButton", canvas, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f),
             UiSprites.Raised("button_next", 560f, 170f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "NEXT LEVEL", captionScale: 0.34f),
             static () => GameManager.instance?.NextLevel());

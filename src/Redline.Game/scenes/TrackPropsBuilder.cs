@@ -18,13 +18,18 @@ internal static class TrackPropsBuilder
     private const int Seed = 20240611;
     private const float BandLength = 120f;
 
-    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow)> Meshes = new(BuildMeshes);
+    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow)>[] Meshes =
+    [
+        new(() => BuildMeshes(ScenerySet.Park)),
+        new(() => BuildMeshes(ScenerySet.Desert)),
+        new(() => BuildMeshes(ScenerySet.Alpine)),
+    ];
 
-    public static void Build(World world, SceneObject root)
+    public static void Build(World world, SceneObject root, LevelTheme theme)
     {
-        var (solid, glow) = Meshes.Value;
+        var (solid, glow) = Meshes[(int)theme.Scenery].Value;
         var scenery = new Material("Scenery", Color.White);
-        var lights = new Material("sceneryLights", Color.White) { Unlit = true };
+        var lights = new Material("sceneryLights", theme.LightsTint) { Unlit = true };
         var solidRoot = world.Create("Scenery", root);
         var glowRoot = world.Create("SceneryLights", root);
         for (int i = 0; i < solid.Length; i++)
@@ -38,7 +43,7 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static (MeshData[] Solid, MeshData[] Glow) BuildMeshes()
+    private static (MeshData[] Solid, MeshData[] Glow) BuildMeshes(ScenerySet set)
     {
         var random = new Random(Seed);
         var solid = new BandedBoxBatch(BandLength);
@@ -49,8 +54,8 @@ internal static class TrackPropsBuilder
         Lamps(solid, glow, Release.Z, LandingEndZ, 12.6f);
         Grandstand(solid, random, -(RoadWidth / 2f) - 9f, 8f, 70f);
         Grandstand(solid, random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
-        Trees(solid, random);
-        Skyline(solid, glow, random);
+        Trees(solid, random, set);
+        Skyline(solid, glow, random, set);
         return (solid.Build(), glow.Build());
     }
 
@@ -101,7 +106,7 @@ internal static class TrackPropsBuilder
         batch.Add(new Vector3(x + (side * 2.5f), 7.8f, from + (length / 2f)), new Vector3(8f, 0.3f, length), TrackPalette.BarrierRed);
     }
 
-    private static void Trees(BandedBoxBatch batch, Random random)
+    private static void Trees(BandedBoxBatch batch, Random random, ScenerySet set)
     {
         for (float z = StraightStartZ; z < LandingEndZ; z += 6.5f)
         {
@@ -117,27 +122,41 @@ internal static class TrackPropsBuilder
                 float height = 1.6f + ((float)random.NextDouble() * 1.2f);
                 float crown = 1.8f + ((float)random.NextDouble() * 1.4f);
                 var yaw = MathUtil.Euler(0, (float)random.NextDouble() * 90f, 0);
-                var leaves = random.NextDouble() < 0.5 ? TrackPalette.Leaves : TrackPalette.LeavesLight;
-                batch.Add(new Vector3(x, height / 2f, z), new Vector3(0.4f, height, 0.4f), TrackPalette.Trunk);
-                batch.Add(new Vector3(x, height + (crown / 2f), z), new Vector3(crown, crown, crown), yaw, leaves);
-                batch.Add(new Vector3(x, height + crown + 0.35f, z), new Vector3(crown * 0.55f, 0.7f, crown * 0.55f), yaw, leaves);
+                bool light = random.NextDouble() < 0.5;
+                switch (set)
+                {
+                    case ScenerySet.Desert:
+                        SceneryShapes.Cactus(batch, new Vector3(x, 0f, z), height, crown, yaw, light);
+                        break;
+                    case ScenerySet.Alpine:
+                        SceneryShapes.Pine(batch, new Vector3(x, 0f, z), height, crown, yaw, light);
+                        break;
+                    default:
+                        var leaves = light ? TrackPalette.Leaves : TrackPalette.LeavesLight;
+                        batch.Add(new Vector3(x, height / 2f, z), new Vector3(0.4f, height, 0.4f), TrackPalette.Trunk);
+                        batch.Add(new Vector3(x, height + (crown / 2f), z), new Vector3(crown, crown, crown), yaw, leaves);
+                        batch.Add(new Vector3(x, height + crown + 0.35f, z), new Vector3(crown * 0.55f, 0.7f, crown * 0.55f), yaw, leaves);
+                        break;
+                }
             }
         }
     }
 
-    private static void Skyline(BandedBoxBatch solid, BandedBoxBatch glow, Random random)
+    private static void Skyline(BandedBoxBatch solid, BandedBoxBatch glow, Random random, ScenerySet set)
     {
+        var palette = SceneryShapes.BuildingColors(set);
+        float tall = set == ScenerySet.Park ? 36f : 14f;
         for (float z = StraightStartZ; z < LandingEndZ + 60f; z += 26f)
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 float w = 12f + ((float)random.NextDouble() * 12f);
                 float d = 12f + ((float)random.NextDouble() * 10f);
-                float h = 10f + ((float)random.NextDouble() * 36f);
+                float h = 10f + ((float)random.NextDouble() * tall);
                 float x = side * (70f + ((float)random.NextDouble() * 40f));
-                var color = TrackPalette.Buildings[random.Next(TrackPalette.Buildings.Length)];
+                var color = palette[random.Next(palette.Length)];
                 solid.Add(new Vector3(x, h / 2f, z), new Vector3(w, h, d), color);
-                solid.Add(new Vector3(x, h + 0.3f, z), new Vector3(w * 0.9f, 0.6f, d * 0.9f), TrackPalette.Gantry);
+                SceneryShapes.Roof(solid, set, new Vector3(x, h, z), w, d);
 
                 // Window bands on the face that looks at the road: panels just off the wall, as
                 // their other faces could never be seen.

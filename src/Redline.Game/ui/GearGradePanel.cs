@@ -42,6 +42,9 @@ public partial class GearGradePanel : Component
     public Color color2 = new(1f, 0f, 0f, 0.7f);
     public bool uiMoveComplete;
 
+    /// <summary>km/h added on each side of every perfect window by the garage's gearbox steps.</summary>
+    public float windowWiden;
+
     /// <summary>How far the car drives from its start to the take-off: the flag's distance on the progress bar.</summary>
     public float progressDistance = 400f;
 
@@ -213,16 +216,16 @@ public partial class GearGradePanel : Component
             return;
         }
 
-        if (cur.minRightSwitchSpeed <= v && v <= cur.maxRightSwitchSpeed)
+        if (cur.minRightSwitchSpeed - windowWiden <= v && v <= cur.maxRightSwitchSpeed + windowWiden)
         {
             AddnNitogenNumText();
             Feedback(2);
         }
-        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed)
+        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed - windowWiden)
         {
             Feedback(1);
         }
-        else if (v > cur.maxRightSwitchSpeed)
+        else if (v > cur.maxRightSwitchSpeed + windowWiden)
         {
             Feedback(3);
         }

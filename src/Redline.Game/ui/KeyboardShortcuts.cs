@@ -11,7 +11,7 @@ namespace Redline.Game.ui;
 /// Keyboard and gamepad for the play screen. Every shortcut clicks a real button through the UI
 /// system, the same path as a pointer, so a key can never do what the visible button would not.
 /// Digits and N pick gears, shoulders step up and down, Space and the pad's south button start and
-/// fire nitro, Enter presses the focused button of the open page (its primary one until the
+/// fire nitro, G and the pad's north button open the garage before a race, Enter presses the focused button of the open page (its primary one until the
 /// player moves the focus with Tab or the arrows), Escape and the pad's Start close the open page
 /// or else pause and resume the game.
 /// </summary>
@@ -21,6 +21,7 @@ public class KeyboardShortcuts : Component
 
     public Button[] gearButtons = [];
     public Button? startButton;
+    public Button? garageButton;
     public Button? nitroButton;
     public Button? settingsButton;
     public Button? settingsClose;
@@ -82,6 +83,11 @@ public class KeyboardShortcuts : Component
         if (input.WasKeyPressed(Key.N) && gearButtons.Length > 0)
         {
             Click(gearButtons[0]);
+        }
+
+        if (input.WasKeyPressed(Key.G) || input.WasKeyPressed(Key.PadNorth))
+        {
+            Click(garageButton);
         }
 
         if (input.WasKeyPressed(Key.PadRightShoulder))

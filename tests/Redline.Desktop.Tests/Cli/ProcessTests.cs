@@ -82,6 +82,33 @@ public sealed class ProcessTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(watcher, "replays")));
     }
 
+    [Fact]
+    public void ADamagedShopFileIsRefusedInOneLineWithCodeTwo()
+    {
+        string content = Path.Combine(folder, "content");
+        Directory.CreateDirectory(content);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "game_data.json"), Path.Combine(content, "game_data.json"));
+        File.WriteAllText(Path.Combine(content, "shop.json"), "{\"upgrades\": [], \"paints\": [], \"wheels\": []}");
+        var (code, output, error) = RedlineProcess.Run(["--headless", "--frames", "10", "--data-dir", folder], env => env["REDLINE_CONTENT_DIR"] = content);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.StartsWith("redline: content 'shop' (", line, StringComparison.Ordinal);
+        Assert.Contains("shop.json) is damaged: it needs \"upgrades\"", line, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void TheGarageOpensFromThePrepareScreenInARealWindow()
+    {
+        string script = Path.Combine(folder, "garage.jsonl");
+        File.WriteAllText(script, "{\"at\": 0.5, \"press\": \"GarageButton\"}\n{\"at\": 1, \"press\": \"TabPaint\"}\n");
+        string shot = Path.Combine(folder, "garage.png");
+        var (code, _, error) = RedlineProcess.Run(["--screenshot", shot, "--screenshot-at", "1.5", "--script", script, "--data-dir", folder]);
+        Assert.True(code == ExitCodes.Success, error);
+        Assert.Equal("", error);
+        Assert.True(new FileInfo(shot).Length > 1000);
+    }
+
     [WindowFact]
     public void TheScreenshotOptionWritesAPictureOfTheGameAndExits()
     {

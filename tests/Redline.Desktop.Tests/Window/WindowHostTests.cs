@@ -36,7 +36,7 @@ public sealed class WindowHostTests : IDisposable
                 shot = ScreenPixels.Read();
                 SaveForInspection(nameof(TheSceneComesOutTheRightWayRoundWithTheUiOnTop));
             };
-            var result = host.Run(new WorldGame(scene.World));
+            var result = host.Run(new BareWorldTarget(scene.World));
             Assert.Equal(new RunResult(StopReason.Limit, 3, result.GameTime), result);
         }
 
@@ -60,7 +60,7 @@ public sealed class WindowHostTests : IDisposable
     {
         const string title = "RedlineClickTest";
         var scene = new DemoScene();
-        var game = new WorldGame(scene.World);
+        var game = new BareWorldTarget(scene.World);
         int clicks = 0;
         scene.Button.AddListener(() =>
         {
@@ -93,7 +93,7 @@ public sealed class WindowHostTests : IDisposable
     {
         const string title = "RedlineKeyTest";
         var scene = new DemoScene();
-        var game = new WorldGame(scene.World);
+        var game = new BareWorldTarget(scene.World);
         int presses = 0;
         System.Diagnostics.Process? tap = null;
         RunResult result;
@@ -138,7 +138,7 @@ public sealed class WindowHostTests : IDisposable
                 applied.Add(host.Renderer.PostProcessApplied);
                 vignette.Intensity = 1f;
             };
-            host.Run(new WorldGame(scene.World));
+            host.Run(new BareWorldTarget(scene.World));
         }
 
         Assert.Equal([false, true], applied);
@@ -159,7 +159,7 @@ public sealed class WindowHostTests : IDisposable
         RunResult result;
         using (var host = Open("RedlineShotTest", RunLimits.None, step: 0.1f, screenshot: path, screenshotAt: 0.35))
         {
-            result = host.Run(new WorldGame(scene.World));
+            result = host.Run(new BareWorldTarget(scene.World));
         }
 
         Assert.Equal(StopReason.Screenshot, result.Reason);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Redline.Engine.Platform;
 using Redline.Engine.Storage;
+using Redline.Platform;
 
 namespace Redline.Engine.Tests.Storage;
 

@@ -112,6 +112,30 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_race_with_upgrades_replays_with_them_on_a_car_that_has_none()
+    {
+        // A wider gearbox window turns the late shift of the script into a perfect one.
+        string data = Folder("u");
+        var prefs = new Engine.Storage.PreferencesStore(data);
+        prefs.SetString(G.DATA_CENTER, "{\"keys\":[\"Money\",\"Upgrade_Gearbox\",\"Upgrade_Cooling\"],\"values\":[100,3,1]}");
+        prefs.Flush();
+        string replay = RaceOnce(data, out string original);
+        Assert.Equal("Cooling=1,Gearbox=3", ReplayFormat.Read(replay).Upgrades);
+
+        string watcher = Folder("u2");
+        string trace;
+        using (var race = new ReplayRace(watcher, replay: replay))
+        {
+            race.Run();
+            trace = race.TracePath;
+            Assert.Equal("", race.Session.Prefs.GetString(G.DATA_CENTER));
+        }
+
+        string[] moments = ["shift", "banner", "nitro", "jump", "page"];
+        Assert.Equal(ReplayRace.Lines(original, moments), ReplayRace.Lines(trace, moments));
+    }
+
+    [Fact]
     public void A_worse_run_leaves_the_best_alone_and_only_replaces_the_last()
     {
         string data = Folder("c");

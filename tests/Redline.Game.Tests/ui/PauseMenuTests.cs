@@ -1,10 +1,11 @@
 using Redline.Engine.Input;
 using Redline.Engine.Platform;
 using Redline.Engine.UI;
-using Redline.Game.flow;
 using Redline.Game.Tests.flow;
+using Redline.Game.flow;
 using Redline.Game.ui;
 using Redline.Game.vehicle;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.ui;
 
