@@ -30,7 +30,7 @@ public static class GhostBuilder
     }
 
     /// <summary>A diamond, unlike the player's disc and the rival's square, saying whose it is.</summary>
-    private static Engine.UI.Sprite Marker() => UiSprites.Get("marker_ghost", () =>
+    internal static Engine.UI.Sprite Marker() => UiSprites.Get("marker_ghost", () =>
     {
         const float d = 76f;
         return new UiPainter(d, d)

@@ -22,7 +22,7 @@ internal static class PlayScreenOverlays
         var audio = Row(world, card, "AudioSwitch", "Sound", UiIcons.Speaker(), 300f);
         var haptics = Row(world, card, "HapticsSwitch", "Vibration", UiIcons.Vibration(), 140f);
         var motion = Row(world, card, "ReducedMotionSwitch", "Reduced motion", UiIcons.Motion(), -20f);
-        var ghost = Row(world, card, "GhostSwitch", "Ghost of best run", UiIcons.Marker(true), -180f);
+        var ghost = Row(world, card, "GhostSwitch", "Ghost of best run", GhostBuilder.Marker(), -180f);
         settings.ghostSwitch = ghost.Switch;
         ghost.Button.AddListener(settings.ToggleGhost);
         settings.audioSwitch = audio.Switch;
