@@ -1,5 +1,7 @@
 using Redline.Game.flow;
 using Redline.Game.replay;
+using Redline.Game.ui;
+using Redline.Game.vehicle;
 
 namespace Redline.Game.Tests.replay;
 
@@ -133,6 +135,42 @@ public sealed class ReplayTests : IDisposable
 
         string[] moments = ["shift", "banner", "nitro", "jump", "page"];
         Assert.Equal(ReplayRace.Lines(original, moments), ReplayRace.Lines(trace, moments));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_best_run_drives_as_a_ghost_unless_the_setting_turns_it_off(int? setting, bool shown)
+    {
+        string data = Folder("g");
+        RaceOnce(data, out _);
+
+        // The race won moved the player to level 2; the best to race against again is level 1's.
+        var prefs = new Engine.Storage.PreferencesStore(data);
+        prefs.SetInt(G.LEVEL, 1);
+        if (setting is int on)
+        {
+            prefs.SetInt(UiPrefs.GHOST, on);
+        }
+
+        prefs.Flush();
+        string start = Path.Combine(dir, "start.script");
+        File.WriteAllText(start, """
+            {"at": 1, "press": "StartButton"}
+            {"on": "phase:Play", "delay": 2, "quit": true}
+            """);
+        using var race = new ReplayRace(data, script: start);
+        race.Run();
+        var ghost = race.World.FindIncludingInactive("GhostCar")!.GetComponent<GhostCar>()!;
+        Assert.Equal(shown, ghost.Object.ActiveSelf);
+        Assert.Equal(shown, ghost.Run is not null);
+        if (shown)
+        {
+            // Two seconds after the green light the ghost has left the line, a lane to the side.
+            Assert.True(ghost.Transform.Position.Z > 1f);
+            Assert.Equal(GhostCar.SideOffset, ghost.Transform.Position.X, 0.5f);
+        }
     }
 
     [Fact]
