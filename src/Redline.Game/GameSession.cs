@@ -11,6 +11,7 @@ using Redline.Game.flow;
 using Redline.Game.replay;
 using Redline.Game.scenes;
 using Redline.Game.services;
+using Redline.Game.settings;
 
 namespace Redline.Game;
 
@@ -74,6 +75,9 @@ public sealed class GameSession : IDisposable
             trace = new TraceWriter(world, output, ownsOutput: options.TracePath != "-", Prefs);
         }
 
+        Settings = options.DataDir is null ? PlayerSettings.InMemory() : PlayerSettings.Load(options.DataDir, world.Log.Write);
+        world.Services.Set(Settings);
+
         Ui = new UiSystem(world);
         world.Services.Set(Ui);
         world.Services.Set(Prefs);
@@ -112,6 +116,9 @@ public sealed class GameSession : IDisposable
     public World World => world;
 
     public PreferencesStore Prefs { get; }
+
+    /// <summary>The player's controls and video choices.</summary>
+    public PlayerSettings Settings { get; }
 
     public UiSystem Ui { get; }
 

@@ -17,9 +17,10 @@ public sealed class FrameLoop(IFrameTime time, RunLimits limits)
 
     /// <summary>
     /// Frames per second to pace to; 0 runs flat out. Pacing waits out the rest of a frame after
-    /// the work, so measured frame times never include the wait.
+    /// the work, so measured frame times never include the wait. Read every frame: the player's
+    /// frame cap changes it while the game runs.
     /// </summary>
-    public int TargetFps { get; init; }
+    public int TargetFps { get; set; }
 
     /// <summary>How to wait out the rest of a paced frame, in seconds.</summary>
     public Action<double> Wait { get; init; } = static s => Thread.Sleep(TimeSpan.FromSeconds(s));
@@ -30,7 +31,6 @@ public sealed class FrameLoop(IFrameTime time, RunLimits limits)
     public RunResult Run(ILoopTarget game, IFrameView? view = null)
     {
         var clock = game.World.Clock;
-        double budget = TargetFps > 0 ? 1.0 / TargetFps : 0;
         Action? draw = view?.Draw;
         long frames = 0;
         while (true)
@@ -66,6 +66,7 @@ public sealed class FrameLoop(IFrameTime time, RunLimits limits)
                 return new RunResult(StopReason.Limit, frames, clock.Time);
             }
 
+            double budget = TargetFps > 0 ? 1.0 / TargetFps : 0;
             double left = budget - Stopwatch.GetElapsedTime(begin).TotalSeconds;
             if (left > 0)
             {

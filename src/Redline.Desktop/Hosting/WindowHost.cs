@@ -5,12 +5,14 @@ using Redline.Desktop.Input;
 using Redline.Desktop.Rendering;
 using Redline.Engine.Input;
 using Redline.Engine.Scene;
+using Redline.Game.settings;
 
 namespace Redline.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a native window: the frame loop on measured time (see <see cref="RealFrameTime"/>),
-/// input from the window, drawing, and the host's own keys: F11 fullscreen, F12 screenshot, F3
+/// input from the window, drawing, the player's video settings (applied at the start of the frame
+/// after they change) and the host's own keys, by default F11 fullscreen, F12 screenshot and F3
 /// frame-time overlay. One window per process at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -26,6 +28,11 @@ public sealed class WindowHost : IDisposable
     private FrameLoop? loop;
     private RealFrameTime? realTime;
     private readonly string libraryFolder;
+    private PlayerSettings settings = PlayerSettings.InMemory();
+    private int videoApplied = -1;
+    private bool fullscreenApplied;
+    private bool vsyncApplied;
+    private (int Width, int Height) windowApplied;
     private bool disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> without a display.</summary>
@@ -74,6 +81,9 @@ public sealed class WindowHost : IDisposable
     {
         world = game.World;
         game.SetHostInput(readInput);
+        settings = PlayerSettings.Of(world);
+        windowApplied = (options.Width, options.Height);
+        videoApplied = -1;
 
         // DesktopHaptics.Rumble stays unbound on purpose: the window library's desktop build has
         // SetGamepadVibration, but there it only logs that vibration is not available on this
@@ -122,20 +132,77 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void ReadInput(InputState state)
+    /// <summary>
+    /// Brings the window in line with the video settings when they changed. Left at their
+    /// defaults, they leave the window exactly as the options opened it.
+    /// </summary>
+    private void ApplyVideo()
     {
-        input.Read(state);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var video = settings.Video;
+        if (video.Version == videoApplied)
         {
-            Raylib.ToggleBorderlessWindowed();
+            return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        videoApplied = video.Version;
+        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.WindowPixels;
+        if (video.Fullscreen != fullscreenApplied)
+        {
+            // Borderless rather than a mode switch: the desktop keeps its resolution and Alt+Tab is instant.
+            Raylib.ToggleBorderlessWindowed();
+            fullscreenApplied = video.Fullscreen;
+        }
+
+        if (!video.Fullscreen && size != windowApplied)
+        {
+            Raylib.SetWindowSize(size.Item1, size.Item2);
+            windowApplied = size;
+        }
+
+        if (video.VSync != vsyncApplied)
+        {
+            if (video.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            vsyncApplied = video.VSync;
+        }
+
+        if (loop is not null)
+        {
+            loop.TargetFps = video.FrameCap == VideoSettings.DefaultFrameCap ? options.TargetFps : video.FrameCap;
+        }
+
+        Renderer.PostProcessing = video.PostProcessing;
+        Renderer.ParticleStride = (int)MathF.Round(1f / video.ParticleShare);
+    }
+
+    private void ReadInput(InputState state)
+    {
+        ApplyVideo();
+        input.Read(state);
+        var controls = settings.Controls;
+        if (controls.IsListening(world!.Clock.FrameCount))
+        {
+            return;
+        }
+
+        if (controls.WasPressed(ControlAction.Fullscreen, state))
+        {
+            settings.Video.SetFullscreen(!settings.Video.Fullscreen);
+        }
+
+        if (controls.WasPressed(ControlAction.FrameTime, state))
         {
             overlay.Toggle();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (controls.WasPressed(ControlAction.Screenshot, state))
         {
             keyScreenshot = ScreenCapture.NextPath(options.DataDir ?? Environment.CurrentDirectory, DateTime.Now);
         }

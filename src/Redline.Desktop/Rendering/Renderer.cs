@@ -53,6 +53,16 @@ public sealed class Renderer : IDisposable
 
     public bool PostProcessApplied => post.AppliedLastFrame;
 
+    /// <summary>Off draws the 3D view as it is, without grading, vignette and the other screen effects.</summary>
+    public bool PostProcessing { get; set; } = true;
+
+    /// <summary>Draws one particle in this many; slower machines trade density for frame time.</summary>
+    public int ParticleStride
+    {
+        get => particles.Stride;
+        set => particles.Stride = Math.Max(1, value);
+    }
+
     public void Draw(World world)
     {
         frame++;
@@ -84,7 +94,7 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.ClearBackground(Color.Black);
-        post.Draw(target.Texture.Texture, PostSettings.From(camera));
+        post.Draw(target.Texture.Texture, PostProcessing ? PostSettings.From(camera) : PostSettings.Identity);
         ui.Draw(world, new Vector2(width, height), frame);
         Rlgl.DrawRenderBatchActive();
     }

@@ -11,6 +11,8 @@ namespace Redline.Game.automation;
 /// <summary>
 /// Writes the trace: one JSON object per line, each with the game time <c>t</c> and the
 /// <c>frame</c>. Numbers are written with fixed precision so a replay gives the same bytes.
+/// Lines are collected during a frame and written out whole at its end, so a reader on a pipe
+/// sees each frame as it happens, and a run ended by a signal or a fault never leaves half a line.
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
@@ -20,6 +22,10 @@ public sealed class TraceWriter : IDisposable
     private readonly TextWriter output;
     private readonly bool ownsOutput;
     private readonly StringBuilder line = new(256);
+    private readonly StringBuilder pending = new(4096);
+    private readonly Lock gate = new();
+    private readonly EventHandler onProcessExit;
+    private bool closed;
     private GamePhase? lastPhase;
     private GameManager? lastManager;
     private double nextSample;
@@ -45,6 +51,11 @@ public sealed class TraceWriter : IDisposable
         GameEvents.TimeSlip += OnTimeSlip;
         GameEvents.Replay += OnReplay;
         GameEvents.Purchase += OnPurchase;
+
+        // A termination signal runs the exit handlers on another thread while the frame loop may
+        // still be writing: the lock lets the last frame's lines out whole.
+        onProcessExit = (_, _) => Flush();
+        AppDomain.CurrentDomain.ProcessExit += onProcessExit;
     }
 
     /// <summary>Why the trace stopped being written (a full disk, a closed pipe), or null while it is fine.</summary>
@@ -53,8 +64,44 @@ public sealed class TraceWriter : IDisposable
     /// <summary>Keys whose values must never reach the trace.</summary>
     public HashSet<string> SecretKeys { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Called after every frame: phase changes and the periodic sample.</summary>
+    /// <summary>Called after every frame: phase changes and the periodic sample, then the frame's lines go out.</summary>
     public void AfterFrame()
+    {
+        Record();
+        Flush();
+    }
+
+    /// <summary>Writes out every whole line collected so far.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            try
+            {
+                if (pending.Length > 0)
+                {
+                    output.Write(pending);
+                    pending.Clear();
+                }
+
+                output.Flush();
+            }
+            catch (IOException e)
+            {
+                // The game goes on: a trace that cannot be written (a full disk, a reader that went
+                // away) must not cost the player the race.
+                Failure ??= e.Message;
+                pending.Clear();
+            }
+        }
+    }
+
+    private void Record()
     {
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed)
@@ -105,17 +152,22 @@ public sealed class TraceWriter : IDisposable
         GameEvents.TimeSlip -= OnTimeSlip;
         GameEvents.Replay -= OnReplay;
         GameEvents.Purchase -= OnPurchase;
-        try
+        AppDomain.CurrentDomain.ProcessExit -= onProcessExit;
+        Flush();
+        lock (gate)
         {
-            output.Flush();
-            if (ownsOutput)
+            closed = true;
+            try
             {
-                output.Dispose();
+                if (ownsOutput)
+                {
+                    output.Dispose();
+                }
             }
-        }
-        catch (IOException e)
-        {
-            Failure ??= e.Message;
+            catch (IOException e)
+            {
+                Failure ??= e.Message;
+            }
         }
     }
 
@@ -243,15 +295,10 @@ public sealed class TraceWriter : IDisposable
             return;
         }
 
-        line.Append('}');
-        try
+        line.Append('}').Append('\n');
+        lock (gate)
         {
-            output.WriteLine(line.ToString());
-        }
-        catch (IOException e)
-        {
-            // The game goes on: a trace that cannot be written must not cost the player the race.
-            Failure = e.Message;
+            pending.Append(line);
         }
     }
 

@@ -30,6 +30,10 @@ public static class PlayScreenBuilder
         var (result, resultPage) = PlayScreenPages.BuildResult(world, canvas);
         var telemetryPage = PlayScreenRecord.BuildTelemetry(world, result);
         var (settings, settingsPage, settingsClose) = PlayScreenOverlays.BuildSettings(world, canvas);
+        var (controls, controlsPage, controlsBack) = PlayScreenSettingsPages.BuildControls(world, canvas);
+        var (video, videoPage, videoBack) = PlayScreenSettingsPages.BuildVideo(world, canvas);
+        settings.controlsPage = controls;
+        settings.videoPage = video;
         var (pauseMenu, pausePage) = PauseMenuBuilder.Build(world, canvas, settings.Object);
         var rocker = PlayScreenOverlays.BuildRocker(world, canvas);
         var flyCoin = PlayScreenOverlays.BuildFlyCoin(world, canvas);
@@ -61,7 +65,12 @@ public static class PlayScreenBuilder
         shortcuts.focusRing = focus;
         shortcuts.pauseMenu = pauseMenu;
 
+        shortcuts.subPages.Add((controls.Object, controlsBack));
+        shortcuts.subPages.Add((video.Object, videoBack));
+
         // Highest first: a page opened over another takes the keys.
+        shortcuts.pages.Add(controlsPage);
+        shortcuts.pages.Add(videoPage);
         shortcuts.pages.Add(settingsPage);
         shortcuts.pages.Add(pausePage);
         shortcuts.pages.Add(telemetryPage);

@@ -37,13 +37,20 @@ internal static class PlayScreenHud
         return settings;
     }
 
+    /// <summary>The start button's face, naming the key that starts the race.</summary>
+    private static Sprite StartSprite(string key) =>
+        UiSprites.Raised(key == "SPACE" ? "button_start" : "button_start_" + key, 900f, 170f, UiPalette.Green, UiPalette.DeepGreen, $"PRESS {key} OR CLICK TO START", captionScale: 0.26f);
+
     /// <summary>The start button under the game's name (and the spare next-level button) into <paramref name="playUI"/>.</summary>
     public static void BuildStart(World world, SceneObject canvas, PlayUI playUI)
     {
         var start = Press(world, "StartButton", canvas, Bottom, new Vector2(0f, 560f), new Vector2(900f, 170f),
-            UiSprites.Raised("button_start", 900f, 170f, UiPalette.Green, UiPalette.DeepGreen, "PRESS SPACE OR CLICK TO START", captionScale: 0.26f),
+            StartSprite("SPACE"),
             static () => GameManager.instance?.GameStartClick());
         start.Object.AddComponent<UiPulse>();
+        var startHint = start.Object.AddComponent<KeyHint>();
+        startHint.kind = KeyHintKind.GoKeySprite;
+        startHint.goSprite = StartSprite;
 
         // The name over the waiting cars; it leaves with the start button.
         Label(world, "GameTitle", start.Object, Center, new Vector2(0f, 1020f), new Vector2(980f, 220f), "REDLINE", 190f, UiPalette.White, bold: true);

@@ -6,6 +6,7 @@ using Redline.Engine.UI;
 using Redline.Game.content;
 using Redline.Game.data;
 using Redline.Game.flow;
+using Redline.Game.settings;
 using Redline.Game.ui;
 using static Redline.Game.scenes.PlayScreenKit;
 
@@ -67,6 +68,7 @@ public static class ShopScene
 
     private static void BuildScreen(World world, SceneObject turntable)
     {
+        var controls = PlayerSettings.Of(world).Controls;
         var canvas = world.Create("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
@@ -82,7 +84,7 @@ public static class ShopScene
         shade.Rect.AnchoredPosition = Vector2.Zero;
         var back = Press(world, "ShopBack", bar, TopLeft, new Vector2(150f, -90f), new Vector2(240f, 110f),
             UiSprites.Raised("button_shop_back", 240f, 110f, UiPalette.Slate, UiPalette.Ink, "< BACK", captionScale: 0.36f), shop.Back);
-        Picture(world, "ShopBackKey", back.Object, Center, new Vector2(0f, -90f), new Vector2(110f, 56f), UiSprites.KeyCap("ESC", 110f, 56f));
+        Picture(world, "ShopBackKey", back.Object, Center, new Vector2(0f, -90f), new Vector2(110f, 56f), UiSprites.KeyCap(KeyHint.KeyName(controls, ControlAction.Pause).ToUpperInvariant(), 110f, 56f));
         Label(world, "ShopTitle", bar, Top, new Vector2(0f, -90f), new Vector2(400f, 90f), "GARAGE", 64f, UiPalette.White, bold: true);
         var money = Picture(world, "MoneyPill", bar, TopRight, new Vector2(-40f - 170f, -90f), new Vector2(340f, 100f), UiSprites.Pill("pill_money", 340f, 100f, UiPalette.Plate));
         Picture(world, "MoneyIcon", money.Object, Center, new Vector2(-170f + 50f, 0f), new Vector2(100f, 100f), UiIcons.Coin());
@@ -92,15 +94,15 @@ public static class ShopScene
         var panel = Picture(world, "ShopPanel", canvas, Bottom, new Vector2(0f, 470f), new Vector2(1040f, 920f), UiSprites.Plate(1040f, 920f, 44f));
         shop.tabOn = UiSprites.Raised("tab_on", 460f, 110f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f));
         shop.tabOff = UiSprites.Raised("tab_off", 460f, 110f, UiPalette.Slate, UiPalette.Ink);
-        var performanceTab = Tab(world, canvas, "TabPerformance", -240f, "PERFORMANCE", "Q", shop.tabOn, () => shop.ShowTab(ShopUI.PerformanceTab));
-        var paintTab = Tab(world, canvas, "TabPaint", 240f, "PAINT & WHEELS", "E", shop.tabOff, () => shop.ShowTab(ShopUI.PaintTab));
+        var performanceTab = Tab(world, canvas, "TabPerformance", -240f, "PERFORMANCE", KeyHint.KeyName(controls, ControlAction.PreviousTab).ToUpperInvariant(), shop.tabOn, () => shop.ShowTab(ShopUI.PerformanceTab));
+        var paintTab = Tab(world, canvas, "TabPaint", 240f, "PAINT & WHEELS", KeyHint.KeyName(controls, ControlAction.NextTab).ToUpperInvariant(), shop.tabOff, () => shop.ShowTab(ShopUI.PaintTab));
         shop.performanceTab = performanceTab.Object.GetComponent<Image>()!;
         shop.paintTab = paintTab.Object.GetComponent<Image>()!;
 
         var performanceButtons = BuildPerformance(world, panel.Object, shop);
         var paintButtons = BuildPaint(world, panel.Object, shop);
         shop.infoText = Label(world, "ShopInfo", canvas, Bottom, new Vector2(0f, 1000f), new Vector2(980f, 56f), "", 40f, UiPalette.Gold, bold: true);
-        Label(world, "ShopKeysHint", canvas, Bottom, new Vector2(0f, 40f), new Vector2(1000f, 44f), "Tab or arrows choose, Enter buys, Q / E switch tabs, Esc goes back", 30f, UiPalette.Grey, outline: false);
+        Label(world, "ShopKeysHint", canvas, Bottom, new Vector2(0f, 40f), new Vector2(1000f, 44f), KeysHint(controls), 30f, UiPalette.Grey, outline: false);
 
         var focus = PlayScreenOverlays.BuildFocusFrame(world, canvas);
         PlayScreenOverlays.BuildToast(world, canvas);
@@ -113,6 +115,17 @@ public static class ShopScene
         keys.performanceButtons = performanceButtons;
         keys.paintButtons = paintButtons;
         keys.focusRing = focus;
+    }
+
+    /// <summary>The garage's key line, naming the player's keys; the controls cannot change while the garage is open.</summary>
+    private static string KeysHint(ControlBindings c)
+    {
+        bool walkAsShipped = c.Keys(ControlAction.NextButton).SequenceEqual(ControlBindings.Defaults(ControlAction.NextButton))
+            && c.Keys(ControlAction.PreviousButton).SequenceEqual(ControlBindings.Defaults(ControlAction.PreviousButton));
+        string walk = walkAsShipped
+            ? "Tab or arrows"
+            : $"{KeyHint.KeyName(c, ControlAction.NextButton)} / {KeyHint.KeyName(c, ControlAction.PreviousButton)}";
+        return $"{walk} choose, {KeyHint.KeyName(c, ControlAction.Choose)} buys, {KeyHint.KeyName(c, ControlAction.PreviousTab)} / {KeyHint.KeyName(c, ControlAction.NextTab)} switch tabs, {KeyHint.KeyName(c, ControlAction.Pause)} goes back";
     }
 
     private static Button Tab(World world, SceneObject canvas, string name, float x, string caption, string key, Sprite sprite, Action onClick)

@@ -6,6 +6,7 @@ using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.data;
 using Redline.Game.flow;
+using Redline.Game.settings;
 using Redline.Game.vehicle;
 
 namespace Redline.Game.ui;
@@ -84,7 +85,7 @@ public partial class GearGradePanel : Component
 
         if (keysText is not null)
         {
-            keysText.Value = count <= 1 ? "keys 1, N" : "keys 1-" + NumberText.Of(Math.Min(count, 6)) + ", N";
+            keysText.Value = KeyHint.GearKeys(PlayerSettings.Of(World).Controls, count);
         }
     }
 

@@ -7,7 +7,8 @@ namespace Redline.Game.ui;
 
 /// <summary>
 /// The settings panel: sound, haptics and reduced motion, saved as preferences that the sound
-/// player, the haptics and the screen effects read each time they act. A switch only shows its
+/// player, the haptics and the screen effects read each time they act, and the way to the
+/// controls and video screens. A switch only shows its
 /// state; its button runs both the switch's toggle and the matching toggle here.
 /// </summary>
 public class SettingsUI : Component
@@ -22,6 +23,9 @@ public class SettingsUI : Component
 
     public Switch? ghostSwitch;
     public bool ghostOn = true;
+
+    public ControlsUI? controlsPage;
+    public VideoUI? videoPage;
 
     public void Show() => Object.SetActive(true);
 
@@ -58,6 +62,10 @@ public class SettingsUI : Component
         ghostOn = !ghostOn;
         Save(UiPrefs.GHOST, ghostOn);
     }
+
+    public void OpenControls() => controlsPage?.Show();
+
+    public void OpenVideo() => videoPage?.Show();
 
     public void Quit()
     {

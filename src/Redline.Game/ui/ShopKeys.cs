@@ -1,16 +1,16 @@
 using System.Numerics;
-using Redline.Engine.Input;
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
+using Redline.Game.settings;
 
 namespace Redline.Game.ui;
 
 /// <summary>
 /// Keyboard and gamepad in the garage. Every key clicks a real button through the UI system, as
-/// on the play screen: Escape and the pad's east button go back, Q/E and the shoulders switch tabs,
-/// Tab, the arrows and the pad's cross walk the buttons of the open tab, Enter and the pad's south
-/// button press the one in focus.
+/// on the play screen, and the keys are the player's controls: by default Escape and the pad's
+/// east button go back, Q/E and the shoulders switch tabs, Tab, the arrows and the pad's cross walk
+/// the buttons of the open tab, Enter, Space and the pad's south button press the one in focus.
 /// </summary>
 public class ShopKeys : Component
 {
@@ -23,11 +23,16 @@ public class ShopKeys : Component
     public RectTransform focusRing = null!;
 
     private UiSystem? ui;
+    private ControlBindings controls = null!;
     private int focus;
     private int focusTab = -1;
     private bool keyboardUsed;
 
-    protected override void OnStart() => ui = World.Services.Get<UiSystem>();
+    protected override void OnStart()
+    {
+        ui = World.Services.Get<UiSystem>();
+        controls = PlayerSettings.Of(World).Controls;
+    }
 
     protected override void OnUpdate()
     {
@@ -37,17 +42,17 @@ public class ShopKeys : Component
         }
 
         var input = World.Input;
-        if (input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadEast) || input.WasKeyPressed(Key.PadStart))
+        if (controls.WasPressed(ControlAction.Pause, input) || controls.WasPressed(ControlAction.Back, input))
         {
             Click(back);
             return;
         }
 
-        if (input.WasKeyPressed(Key.Q) || input.WasKeyPressed(Key.PadLeftShoulder))
+        if (controls.WasPressed(ControlAction.PreviousTab, input))
         {
             Click(performanceTab);
         }
-        else if (input.WasKeyPressed(Key.E) || input.WasKeyPressed(Key.PadRightShoulder))
+        else if (controls.WasPressed(ControlAction.NextTab, input))
         {
             Click(paintTab);
         }
@@ -59,17 +64,16 @@ public class ShopKeys : Component
             focus = 0;
         }
 
-        if (input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.Down)
-            || input.WasKeyPressed(Key.PadRight) || input.WasKeyPressed(Key.PadDown))
+        if (controls.WasPressed(ControlAction.NextButton, input))
         {
             Move(buttons, +1);
         }
-        else if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.PadLeft) || input.WasKeyPressed(Key.PadUp))
+        else if (controls.WasPressed(ControlAction.PreviousButton, input))
         {
             Move(buttons, -1);
         }
 
-        if (buttons.Length > 0 && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.PadSouth)))
+        if (buttons.Length > 0 && (controls.WasPressed(ControlAction.Choose, input) || controls.WasPressed(ControlAction.Go, input)))
         {
             keyboardUsed = true;
             Click(buttons[Math.Clamp(focus, 0, buttons.Length - 1)]);

@@ -152,6 +152,34 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [WindowFact]
+    public void VideoSettingsTakeEffectAtTheNextFrame()
+    {
+        var scene = new DemoScene(busy: true);
+        scene.Post.Profile.Get<Vignette>()!.Intensity = 1f;
+        var video = Redline.Game.settings.PlayerSettings.Of(scene.World).Video;
+        var seen = new List<(bool Post, int Particles, int Width, int Height)>();
+        using (var host = Open("RedlineVideoTest", new RunLimits(MaxFrames: 90)))
+        {
+            host.AfterDraw = w =>
+            {
+                seen.Add((host.Renderer.PostProcessApplied, host.Renderer.ParticlesDrawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                if (w.Clock.FrameCount == 60)
+                {
+                    video.SetPostProcessing(false);
+                    video.SetParticles(Redline.Game.settings.ParticleDensity.Low);
+                    video.SetWindowSize(0);
+                }
+            };
+            host.Run(new BareWorldTarget(scene.World));
+        }
+
+        var (before, after) = (seen[59], seen[^1]);
+        Assert.Equal((true, 540, 960), (before.Post, before.Width, before.Height));
+        Assert.Equal((false, 450, 800), (after.Post, after.Width, after.Height));
+        Assert.InRange(after.Particles, 1, before.Particles / 3);
+    }
+
+    [WindowFact]
     public void TheScreenshotIsTakenAtTheRequestedGameTime()
     {
         string path = Path.Combine(folder, "nested", "shot.png");
