@@ -24,6 +24,9 @@ public sealed class GameOptions
     /// </summary>
     public string? ContentDir { get; init; }
 
+    /// <summary>A replay file to play instead of a race of the player's own.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>An autoplay policy name (perfect, early, late, idle, random), or null.</summary>
     public string? Autoplay { get; init; }
 

@@ -8,6 +8,7 @@ using Redline.Engine.UI;
 using Redline.Game.automation;
 using Redline.Game.data;
 using Redline.Game.flow;
+using Redline.Game.replay;
 using Redline.Game.scenes;
 using Redline.Game.services;
 using Redline.Game.settings;
@@ -30,6 +31,10 @@ public sealed class GameSession : IDisposable
     private readonly TraceWriter? trace;
     private readonly ScriptRunner? script;
     private readonly Autoplay? autoplay;
+    private readonly RaceRecorder recorder;
+    private readonly ReplayPlayer replays;
+    private readonly Action afterFrame;
+    private float stepCarry;
     private bool quit;
 
     /// <summary>Builds the session; throws <see cref="ContentException"/>, <see cref="ScriptException"/> or <see cref="StorageException"/> with a one-line message.</summary>
@@ -44,7 +49,7 @@ public sealed class GameSession : IDisposable
         GameContext.Install(world, Prefs, resources);
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
-        DataManager.LoadGameData();
+        var gameData = DataManager.LoadGameData();
         ShopDataLoader.Load();
         SaveRepair.Run(Prefs, world.Log);
 
@@ -82,6 +87,12 @@ public sealed class GameSession : IDisposable
             world.Services.Set(options.Platform);
         }
 
+        ulong contentHash = ContentHash(GameContext.Resources.Load("game_data"));
+        recorder = new RaceRecorder(world, Ui, options.DataDir, fixedStep: options.Headless, options.Seed, contentHash);
+        replays = new ReplayPlayer(world, recorder, Ui, contentHash, gameData);
+        world.Services.Set(recorder);
+        world.Services.Set(replays);
+        afterFrame = AfterFrame;
         DevicePlatform.Install(world);
         TweenRunner.Attach(world);
         world.Services.Set(PhysicsWorld.Attach(world));
@@ -94,6 +105,10 @@ public sealed class GameSession : IDisposable
         }
 
         world.LoadSceneNow(Scenes.BOOT_SCENE);
+        if (options.ReplayPath is not null)
+        {
+            replays.Request(ReplayFormat.Read(options.ReplayPath), options.ReplayPath, resume: false);
+        }
     }
 
     public GameOptions Options { get; }
@@ -118,18 +133,37 @@ public sealed class GameSession : IDisposable
     /// <summary>The host's own input (window events); the script, if any, acts after it.</summary>
     public Action<InputState>? HostInput { get; set; }
 
-    /// <summary>A script's quit step, or the pause menu's quit.</summary>
+    /// <summary>The record of every race: time slips, replays, the best runs.</summary>
+    public RaceRecorder Recorder => recorder;
+
+    public ReplayPlayer Replays => replays;
+
+    /// <summary>A script's quit step, the pause menu's quit, or the end of a replay asked for on a headless command line.</summary>
     public bool QuitRequested
     {
-        get => quit || (script?.QuitRequested ?? false) || (world.Services.Get<ui.QuitRequest>()?.Requested ?? false);
+        get => quit || (script?.QuitRequested ?? false) || (world.Services.Get<ui.QuitRequest>()?.Requested ?? false)
+            || (Options.Headless && Options.ReplayPath is not null && replays.Ended);
         set => quit = value;
     }
 
     /// <summary>Runs one frame of the game; <paramref name="draw"/> is the host's drawing.</summary>
     public void Frame(float dt, Action? draw = null)
     {
-        world.Frame(Pause.Paused ? 0f : dt, draw);
-        trace?.AfterFrame();
+        if (!Options.Headless)
+        {
+            // Window frames are kept in the units a replay stores, so a replay can give them back exactly.
+            dt = RaceRecorder.QuantizeStep(dt, ref stepCarry);
+        }
+
+        if (replays.RunHostFrame(dt, draw, Options.Headless ? null : HostInput, fixedStep: Options.Headless, afterFrame))
+        {
+            return;
+        }
+
+        float step = Pause.Paused ? 0f : dt;
+        recorder.BeforeFrame(step);
+        world.Frame(step, draw);
+        AfterFrame();
     }
 
     public void Dispose()
@@ -139,6 +173,7 @@ public sealed class GameSession : IDisposable
         try
         {
             trace?.Dispose();
+            recorder.Dispose();
             script?.Dispose();
             autoplay?.Dispose();
             world.Dispose();
@@ -220,8 +255,33 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>FNV-1a over the tuning tables: a replay made with other tables would not be the same race.</summary>
+    private static ulong ContentHash(string text)
+    {
+        ulong h = 14695981039346656037;
+        foreach (char c in text)
+        {
+            h = (h ^ c) * 1099511628211;
+        }
+
+        return h;
+    }
+
+    private void AfterFrame()
+    {
+        trace?.AfterFrame();
+        recorder.AfterFrame();
+    }
+
     private void ReadInput(InputState input)
     {
+        if (replays.IsActive)
+        {
+            // A replay's presses are the only input the game gets; the player's go to the replay's controls.
+            replays.PressPointer();
+            return;
+        }
+
         HostInput?.Invoke(input);
         script?.Apply(input);
         autoplay?.Apply(input);

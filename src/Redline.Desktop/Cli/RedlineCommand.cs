@@ -79,6 +79,7 @@ public static class RedlineCommand
             ScriptPath = result.GetValue(s.Script),
             TracePath = result.GetValue(s.Trace),
             Autoplay = result.GetValue(s.Autoplay),
+            ReplayPath = result.GetValue(s.Replay),
             ScreenshotPath = result.GetValue(s.Screenshot),
             ScreenshotAt = result.GetValue(s.ScreenshotAt),
             Stats = result.GetValue(s.Stats),
@@ -132,7 +133,12 @@ public static class RedlineCommand
             return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt})";
         }
 
-        if (o.ScreenshotPath is { Length: 0 } || o.DataDir is { Length: 0 } || o.TracePath is { Length: 0 })
+        if (o.ReplayPath is not null && (o.ScriptPath is not null || o.Autoplay is not null))
+        {
+            return "--replay plays a saved race by itself; it cannot be combined with --script or --autoplay";
+        }
+
+        if (o.ScreenshotPath is { Length: 0 } || o.DataDir is { Length: 0 } || o.TracePath is { Length: 0 } || o.ReplayPath is { Length: 0 })
         {
             return "a file or folder option was given an empty path";
         }
@@ -149,6 +155,11 @@ public static class RedlineCommand
             {
                 return $"script file not found: {o.ScriptPath}";
             }
+        }
+
+        if (o.ReplayPath is not null && (Directory.Exists(o.ReplayPath) || !File.Exists(o.ReplayPath)))
+        {
+            return $"replay file not found: {o.ReplayPath}";
         }
 
         if (o.TracePath is not null && !o.TraceOnStdout)

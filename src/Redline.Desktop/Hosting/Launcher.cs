@@ -7,6 +7,7 @@ using Redline.Game;
 using Redline.Game.automation;
 using Redline.Game.content;
 using Redline.Game.data;
+using Redline.Game.replay;
 using Redline.Platform;
 
 namespace Redline.Desktop.Hosting;
@@ -46,7 +47,7 @@ public static class Launcher
 
             return result;
         }
-        catch (Exception e) when (e is ContentException or ScriptException or StorageException or ResourceException or JsonFormatException)
+        catch (Exception e) when (e is ContentException or ScriptException or ReplayException or StorageException or ResourceException or JsonFormatException)
         {
             stderr.WriteLine($"{RedlineCommand.Name}: {RedlineCommand.OneLine(e.Message)}");
             return ExitCodes.Usage;
@@ -73,6 +74,7 @@ public static class Launcher
         ScriptPath = o.ScriptPath,
         TracePath = o.TracePath,
         Autoplay = o.Autoplay,
+        ReplayPath = o.ReplayPath,
         ContentDir = Environment.GetEnvironmentVariable("REDLINE_CONTENT_DIR"),
         Platform = DesktopPlatform.Instance,
     };

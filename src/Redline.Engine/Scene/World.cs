@@ -266,6 +266,16 @@ public sealed class World : IDisposable
 
     public void ReloadActiveScene() => LoadScene(ActiveSceneName);
 
+    /// <summary>The loop's timing between two frames; see <see cref="RestoreTiming"/>.</summary>
+    public FrameTiming CaptureTiming() => new(Clock.Time, Clock.FrameCount, Clock.PhysicsStepCount, accumulator);
+
+    /// <summary>Puts the clock, the counters and the physics accumulator back where they once stood (replays).</summary>
+    public void RestoreTiming(in FrameTiming timing)
+    {
+        Clock.Seek(timing.Time, timing.FrameCount, timing.PhysicsStepCount);
+        accumulator = timing.Accumulator;
+    }
+
     // ---- the frame ----------------------------------------------------------------------------
 
     /// <summary>

@@ -59,6 +59,18 @@ public sealed class PreferencesStore
     /// <summary>A store with no file, for tests and headless runs without a data folder.</summary>
     public static PreferencesStore InMemory() => new();
 
+    /// <summary>An in-memory copy of every key: writes to it never reach this store or its file.</summary>
+    public PreferencesStore CopyInMemory()
+    {
+        var copy = new PreferencesStore();
+        foreach (var (key, value) in entries)
+        {
+            copy.entries[key] = value;
+        }
+
+        return copy;
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);

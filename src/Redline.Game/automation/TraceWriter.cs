@@ -48,6 +48,8 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad += OnAd;
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
+        GameEvents.TimeSlip += OnTimeSlip;
+        GameEvents.Replay += OnReplay;
         GameEvents.Purchase += OnPurchase;
 
         // A termination signal runs the exit handlers on another thread while the frame loop may
@@ -147,6 +149,8 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad -= OnAd;
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
+        GameEvents.TimeSlip -= OnTimeSlip;
+        GameEvents.Replay -= OnReplay;
         GameEvents.Purchase -= OnPurchase;
         AppDomain.CurrentDomain.ProcessExit -= onProcessExit;
         Flush();
@@ -212,6 +216,24 @@ public sealed class TraceWriter : IDisposable
 
     private void OnToast(string text) => Begin("toast").Str("text", text).End();
 
+    private void OnTimeSlip(replay.TimeSlip s)
+    {
+        Begin("timeslip").Secs("reaction", s.Reaction).Secs("zeroTo100", s.ZeroTo100);
+        for (int i = 0; i < replay.TimeSlip.Marks.Length; i++)
+        {
+            if (s.MarkOnStraight[i])
+            {
+                Secs("t" + replay.TimeSlip.Marks[i].ToString(CultureInfo.InvariantCulture), s.MarkTimes[i]);
+            }
+        }
+
+        Secs("ramp", s.ToRamp).Opt("takeoffSpeed", s.TakeOffSpeed).Int("path", s.Path).Opt("stuntTop", s.StuntTopSpeed)
+            .Opt("landingZ", s.LandingZ).Int("multiplier", s.Multiplier).Int("income", s.Income).Bool("won", s.Won).Bool("best", s.NewBest)
+            .End();
+    }
+
+    private void OnReplay(string what, string file) => Begin("replay").Str("what", what).Str("file", file).End();
+
     private void OnPurchase(string item, int step, int price, int total) =>
         Begin("purchase").Str("item", item).Int("step", step).Int("price", price).Int("total", total).End();
 
@@ -240,6 +262,24 @@ public sealed class TraceWriter : IDisposable
     {
         line.Append(",\"").Append(key).Append("\":").Append(value.ToString("0.###", CultureInfo.InvariantCulture));
         return this;
+    }
+
+    /// <summary>A time to the millisecond, or null for a figure the run never reached.</summary>
+    private TraceWriter Secs(string key, float value)
+    {
+        line.Append(",\"").Append(key).Append("\":").Append(float.IsNaN(value) ? "null" : value.ToString("0.000", CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    private TraceWriter Opt(string key, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            line.Append(",\"").Append(key).Append("\":null");
+            return this;
+        }
+
+        return Num(key, value);
     }
 
     private TraceWriter Bool(string key, bool value)

@@ -28,6 +28,10 @@ public static class GameEvents
 
     public static event Action<string>? Toast { add => Handlers.Toast += value; remove { if (Listening() is { } h) h.Toast -= value; } }
 
+    public static event Action<replay.TimeSlip>? TimeSlip { add => Handlers.TimeSlip += value; remove { if (Listening() is { } h) h.TimeSlip -= value; } }
+
+    /// <summary>what: saved|started|ended; file: relative to the data folder, or the path given.</summary>
+    public static event Action<string, string>? Replay { add => Handlers.Replay += value; remove { if (Listening() is { } h) h.Replay -= value; } }
     public static event Action<string, int, int, int>? Purchase { add => Handlers.Purchase += value; remove { if (Listening() is { } h) h.Purchase -= value; } }
 
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
@@ -66,6 +70,9 @@ public static class GameEvents
 
     public static void RaiseToast(string text) => Listening()?.Toast?.Invoke(text);
 
+    public static void RaiseTimeSlip(replay.TimeSlip slip) => Listening()?.TimeSlip?.Invoke(slip);
+
+    public static void RaiseReplay(string what, string file) => Listening()?.Replay?.Invoke(what, file);
     /// <summary>A garage purchase: the item, the step it brings (1 for paints and wheels), its price and the money left.</summary>
     public static void RaisePurchase(string item, int step, int price, int total) => Listening()?.Purchase?.Invoke(item, step, price, total);
 

@@ -36,5 +36,8 @@ public static class PlayScene
         gm.aiSpace = rivals.AiSpace;
         screen.GearGradePanel.progressDistance = TrackLayout.TakeOffDistance(track.StraightLength);
         screen.GearGradePanel.rivalStartOffset = RivalBuilder.LaneLeadIn;
+
+        // Last, so a race without a ghost runs exactly as one built without it.
+        GhostBuilder.Build(world, screen.GearGradePanel);
     }
 }

@@ -28,6 +28,7 @@ public static class PlayScreenBuilder
         PlayScreenHud.BuildStart(world, canvas, playUI);
         var (settlement, victory, fail) = PlayScreenPages.BuildSettlement(world, canvas, playUI);
         var (result, resultPage) = PlayScreenPages.BuildResult(world, canvas);
+        var telemetryPage = PlayScreenRecord.BuildTelemetry(world, result);
         var (settings, settingsPage, settingsClose) = PlayScreenOverlays.BuildSettings(world, canvas);
         var (controls, controlsPage, controlsBack) = PlayScreenSettingsPages.BuildControls(world, canvas);
         var (video, videoPage, videoBack) = PlayScreenSettingsPages.BuildVideo(world, canvas);
@@ -37,6 +38,7 @@ public static class PlayScreenBuilder
         var rocker = PlayScreenOverlays.BuildRocker(world, canvas);
         var flyCoin = PlayScreenOverlays.BuildFlyCoin(world, canvas);
         var focus = PlayScreenOverlays.BuildFocusFrame(world, canvas);
+        PlayScreenRecord.BuildReplayBar(world, canvas);
         var toast = PlayScreenOverlays.BuildToast(world, canvas);
 
         playUI.gearGradePanel = gear.Object;
@@ -71,6 +73,7 @@ public static class PlayScreenBuilder
         shortcuts.pages.Add(videoPage);
         shortcuts.pages.Add(settingsPage);
         shortcuts.pages.Add(pausePage);
+        shortcuts.pages.Add(telemetryPage);
         shortcuts.pages.Add(resultPage);
         shortcuts.pages.Add(victory);
         shortcuts.pages.Add(fail);

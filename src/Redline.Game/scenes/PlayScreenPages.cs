@@ -26,6 +26,7 @@ internal static class PlayScreenPages
 
         var victory = BuildVictory(world, content, settlement, playUI, out var victoryButtons);
         var fail = BuildFail(world, content, settlement, out var failButtons);
+        PlayScreenRecord.BuildSlipCard(world, content);
         return (settlement, new ShortcutPage(victory, victoryButtons), new ShortcutPage(fail, failButtons));
     }
 

@@ -44,14 +44,24 @@ public class KeyboardShortcuts : Component
     private ShortcutPage? openPage;
     private int focus;
 
+    private replay.ReplayPlayer? replays;
+
     protected override void OnStart()
     {
         ui = World.Services.Get<UiSystem>();
         controls = PlayerSettings.Of(World).Controls;
+        replays = World.Services.Get<replay.ReplayPlayer>();
     }
 
     protected override void OnUpdate()
     {
+        // A replay presses the keys its race was played with, at this same moment of the frame.
+        if (replays is { IsActive: true })
+        {
+            replays.PressKeys();
+            return;
+        }
+
         // An advert covers the screen: clicks cannot reach the game under it, and neither may keys.
         if (World.Services.Get<IAdNetwork>() is { IsShowing: true })
         {

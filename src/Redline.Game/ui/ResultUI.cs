@@ -33,6 +33,9 @@ public class ResultUI : Component
     public RectTransform? shiftsTitle;
     public RectTransform? rule;
 
+    /// <summary>The telemetry page's button, under the others when the card has one.</summary>
+    public Button? telemetryButton;
+
     /// <summary>The card's art for a height: cards are drawn per size.</summary>
     public Func<float, Sprite>? cardArt;
 
@@ -111,7 +114,8 @@ public class ResultUI : Component
 
         // Ribbon and heading, the rows, the rule and four lines (and the fitted upgrades), the buttons and a margin under them.
         float fittedHeight = upgradesText is { } fitted && fitted.Object.ActiveSelf ? FittedStep : 0f;
-        float height = 190f + (RowStep * rows) + (more ? RowStep : 0f) - (RowStep / 2f) + 72f + (3f * LineStep) + fittedHeight + 170f + 75f + 70f;
+        float height = 190f + (RowStep * rows) + (more ? RowStep : 0f) - (RowStep / 2f) + 72f + (3f * LineStep) + fittedHeight + 170f + 75f + 70f
+            + (telemetryButton is null ? 0f : TelemetryRow);
         float y = height / 2f;
         card.Rect.SizeDelta = new Vector2(card.Rect.SizeDelta.X, height);
         if (cardArt is not null)
@@ -151,7 +155,13 @@ public class ResultUI : Component
         y -= (3f * LineStep) + fittedHeight + 170f;
         Place(retryButton, -210f, y);
         Place(continueButton, 210f, y);
+        if (telemetryButton is not null)
+        {
+            Place(telemetryButton, 0f, y - TelemetryRow);
+        }
     }
+
+    private const float TelemetryRow = 125f;
 
     private static void Place(Button button, float x, float y)
     {

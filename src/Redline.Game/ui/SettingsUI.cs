@@ -21,6 +21,9 @@ public class SettingsUI : Component
     public Switch? reducedMotionSwitch;
     public bool reducedMotionOn;
 
+    public Switch? ghostSwitch;
+    public bool ghostOn = true;
+
     public ControlsUI? controlsPage;
     public VideoUI? videoPage;
 
@@ -51,6 +54,13 @@ public class SettingsUI : Component
     {
         reducedMotionOn = !reducedMotionOn;
         Save(UiPrefs.REDUCED_MOTION, reducedMotionOn);
+    }
+
+    /// <summary>Takes effect from the next race: the one under way keeps or lacks its ghost.</summary>
+    public void ToggleGhost()
+    {
+        ghostOn = !ghostOn;
+        Save(UiPrefs.GHOST, ghostOn);
     }
 
     public void OpenControls() => controlsPage?.Show();
@@ -90,6 +100,8 @@ public class SettingsUI : Component
 
         reducedMotionOn = prefs.GetInt(UiPrefs.REDUCED_MOTION, 0) == 1;
         reducedMotionSwitch?.SetState(reducedMotionOn);
+        ghostOn = prefs.GetInt(UiPrefs.GHOST, 1) == 1;
+        ghostSwitch?.SetState(ghostOn);
     }
 
     private void Save(string key, bool on)

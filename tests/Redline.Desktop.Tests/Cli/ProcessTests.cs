@@ -49,6 +49,39 @@ public sealed class ProcessTests : IDisposable
         Assert.StartsWith("redline: script line 1", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("damaged", "replay file is damaged")]
+    [InlineData("older", "from another version of the game")]
+    public void ABrokenReplayIsRefusedInOneLineWithCodeTwoAndNothingIsWritten(string kind, string message)
+    {
+        // A whole replay first, so the broken copies differ from a real one in just one way.
+        string data = Path.Combine(folder, "data");
+        var (made, _, madeError) = RedlineProcess.Run(["--headless", "--autoplay", "perfect", "--seconds", "50", "--data-dir", data]);
+        Assert.True(made == ExitCodes.Success, madeError);
+        byte[] bytes = File.ReadAllBytes(Path.Combine(data, "replays", "last.rlr"));
+        if (kind == "damaged")
+        {
+            bytes[^5] ^= 0x21;
+        }
+        else
+        {
+            bytes[4] = 0;
+        }
+
+        string replay = Path.Combine(folder, kind + ".rlr");
+        File.WriteAllBytes(replay, bytes);
+        string watcher = Path.Combine(folder, "watcher");
+        Directory.CreateDirectory(watcher);
+        var (code, output, error) = RedlineProcess.Run(["--headless", "--replay", replay, "--data-dir", watcher]);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.StartsWith("redline: cannot play replay", line, StringComparison.Ordinal);
+        Assert.Contains(message, line, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(replay));
+        Assert.False(Directory.Exists(Path.Combine(watcher, "replays")));
+    }
+
     [Fact]
     public void ADamagedShopFileIsRefusedInOneLineWithCodeTwo()
     {

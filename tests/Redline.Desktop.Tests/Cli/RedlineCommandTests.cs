@@ -69,6 +69,8 @@ public sealed class RedlineCommandTests : IDisposable
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
     [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot FILE")]
     [InlineData("--screenshot s.png --screenshot-at -1", "--screenshot-at must be zero or more")]
+    [InlineData("--replay /no/such/race.rlr", "replay file not found: /no/such/race.rlr")]
+    [InlineData("--replay /tmp --autoplay late", "--replay plays a saved race by itself")]
     [InlineData("--script /no/such/script.jsonl", "script file not found: /no/such/script.jsonl")]
     [InlineData("--trace /no/such/folder/trace.jsonl", "the folder of the trace file does not exist")]
     [InlineData("--trace /", "--trace names a folder, not a file: /")]
