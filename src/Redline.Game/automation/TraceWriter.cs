@@ -5,6 +5,8 @@ using System.Text.Json;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Game.flow;
+using Redline.Game.services;
+using Redline.Game.vehicle;
 
 namespace Redline.Game.automation;
 
@@ -23,6 +25,7 @@ public sealed class TraceWriter : IDisposable
     private GamePhase? lastPhase;
     private GameManager? lastManager;
     private double nextSample;
+    private EngineSound? engine;
 
     public TraceWriter(World world, TextWriter output, bool ownsOutput, PreferencesStore prefs)
     {
@@ -42,6 +45,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad += OnAd;
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
+        GameEvents.Sound += OnSound;
     }
 
     /// <summary>Keys whose values must never reach the trace.</summary>
@@ -78,6 +82,7 @@ public sealed class TraceWriter : IDisposable
                 .Num("heat", pm.overheated)
                 .Num("z", pm.Transform.LocalPosition.Z)
                 .Int("nitro", pm.nitrogenNum)
+                .Num("engine", EnginePitch(pm))
                 .End();
         }
     }
@@ -96,11 +101,22 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad -= OnAd;
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
+        GameEvents.Sound -= OnSound;
         output.Flush();
         if (ownsOutput)
         {
             output.Dispose();
         }
+    }
+
+    private float EnginePitch(PlayerMove pm)
+    {
+        if (engine is null || engine.IsDestroyed || engine.Object != pm.Object)
+        {
+            engine = pm.GetComponent<EngineSound>();
+        }
+
+        return engine?.Pitch ?? 0f;
     }
 
     private void OnScene(string name) => Begin("scene").Str("name", name).End();
@@ -147,6 +163,8 @@ public sealed class TraceWriter : IDisposable
     }
 
     private void OnToast(string text) => Begin("toast").Str("text", text).End();
+
+    private void OnSound(string name) => Begin("sound").Str("name", name).End();
 
     private TraceWriter Begin(string type)
     {

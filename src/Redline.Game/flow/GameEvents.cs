@@ -26,6 +26,8 @@ public static class GameEvents
 
     public static event Action<string>? Toast;
 
+    public static event Action<string>? Sound;
+
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage { get; private set; }
 
@@ -54,6 +56,9 @@ public static class GameEvents
     public static void RaiseAnalytics(string name, string fieldsJson) => Analytics?.Invoke(name, fieldsJson);
 
     public static void RaiseToast(string text) => Toast?.Invoke(text);
+
+    /// <summary>A one-shot sound started, by its clip's name.</summary>
+    public static void RaiseSound(string name) => Sound?.Invoke(name);
 
     /// <summary>Forgets per-scene state when a scene is loaded.</summary>
     public static void OnSceneLoaded() => CurrentPage = null;

@@ -196,6 +196,7 @@ public class GameManager : Component
         playUI.BlowCoinText();
         yield return Wait.Seconds(0.1f);
         AddMoney(amount);
+        AudioManager.instance?.Coins();
         foreach (var c in coins)
         {
             Haptics.Feedback(0.5f);

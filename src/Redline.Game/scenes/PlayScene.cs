@@ -16,6 +16,7 @@ public static class PlayScene
         var track = TrackBuilder.Build(world);
         track.MultipleLabels.AddComponent<MultipleText3D>();
         var car = CarBuilder.Build(world, track);
+        ServicesBuilder.BuildEngineSound(car.Car);
         var rivals = RivalBuilder.Build(world);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
         var screen = PlayScreenBuilder.Build(world);

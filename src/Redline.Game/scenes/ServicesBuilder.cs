@@ -14,6 +14,7 @@ public static class ServicesBuilder
     private static AudioClip? pick;
     private static AudioClip? tick;
     private static AudioClip? music;
+    private static RaceClips? race;
 
     /// <returns>The live controller and player (the surviving ones after a reload).</returns>
     public static (AdsManager? Ads, AudioManager? Audio) Build(World world)
@@ -35,6 +36,62 @@ public static class ServicesBuilder
         manager.tap = tap ??= Synth.Tap();
         manager.pick = pick ??= Synth.Pick();
         manager.ticking = tick ??= Synth.Tick();
+        var clips = race ??= new RaceClips();
+        manager.shiftClunk = clips.ShiftClunk;
+        manager.shiftGrind = clips.ShiftGrind;
+        manager.whoosh = clips.Whoosh;
+        manager.takeOff = clips.TakeOff;
+        manager.landing = clips.Landing;
+        manager.explosion = clips.Explosion;
+        manager.crowd = clips.Crowd;
+        manager.coins = clips.Coins;
+        manager.lampBeep = clips.LampBeep;
+        manager.goHorn = clips.GoHorn;
         return (AdsManager.Instance, AudioManager.instance);
+    }
+
+    /// <summary>Puts the race's two engine loops on the player's car.</summary>
+    public static EngineSound BuildEngineSound(SceneObject car)
+    {
+        var clip = (race ??= new RaceClips()).Engine;
+        var player = car.AddComponent<AudioSource>();
+        var rival = car.AddComponent<AudioSource>();
+        foreach (var loop in (ReadOnlySpan<AudioSource>)[player, rival])
+        {
+            loop.Clip = clip;
+            loop.Loop = true;
+            loop.Volume = 0f;
+        }
+
+        var engine = car.AddComponent<EngineSound>();
+        engine.playerLoop = player;
+        engine.rivalLoop = rival;
+        return engine;
+    }
+
+    /// <summary>Synthesised once per run; every scene shares them.</summary>
+    private sealed class RaceClips
+    {
+        public AudioClip Engine { get; } = Synth.EngineLoop();
+
+        public AudioClip ShiftClunk { get; } = Synth.ShiftClunk();
+
+        public AudioClip ShiftGrind { get; } = Synth.ShiftGrind();
+
+        public AudioClip Whoosh { get; } = Synth.Whoosh();
+
+        public AudioClip TakeOff { get; } = Synth.TakeOffRush();
+
+        public AudioClip Landing { get; } = Synth.LandingThud();
+
+        public AudioClip Explosion { get; } = Synth.Explosion();
+
+        public AudioClip Crowd { get; } = Synth.Crowd();
+
+        public AudioClip Coins { get; } = Synth.CoinCount();
+
+        public AudioClip LampBeep { get; } = Synth.LampBeep();
+
+        public AudioClip GoHorn { get; } = Synth.GoHorn();
     }
 }
