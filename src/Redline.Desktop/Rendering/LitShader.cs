@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Redline.Desktop.Rendering;
 
 /// <summary>
-/// The mesh shader: sky and ground ambient, one sun, vertex colour × material colour, opacity,
+/// The mesh shader: sky and ground ambient, one sun and a warm rim light, vertex colour × material colour, opacity,
 /// an unlit switch and distance fog toward the sky colour. Bright and flat on purpose: the art is
 /// low-poly boxes that should read as solid shapes, not as realistic materials.
 /// </summary>
@@ -39,6 +39,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
+        uniform vec3 rimDirection;
+        uniform vec3 rimColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
@@ -54,7 +56,10 @@ internal sealed unsafe class LitShader : IDisposable
             if (dot(n, toEye) < 0.0) n = -n;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            // A warm second light from the low sun in the sky: faces toward it glow a little, so
+            // boxes show three distinct shades instead of two.
+            float rim = max(dot(n, rimDirection), 0.0);
+            vec3 lit = base.rgb * (ambient + sunColor * sun + rimColor * rim);
             vec3 rgb = mix(lit, base.rgb, unlit);
             float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
@@ -63,9 +68,13 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-    private static readonly Vector3 SunColor = new(0.62f, 0.6f, 0.56f);
-    private static readonly Vector3 SkyAmbient = new(0.62f, 0.66f, 0.72f);
-    private static readonly Vector3 GroundAmbient = new(0.42f, 0.4f, 0.38f);
+    private static readonly Vector3 SunColor = new(0.68f, 0.65f, 0.6f);
+    private static readonly Vector3 SkyAmbient = new(0.56f, 0.61f, 0.7f);
+    private static readonly Vector3 GroundAmbient = new(0.36f, 0.34f, 0.33f);
+
+    /// <summary>Toward the sun drawn in the sky (see the renderer), and its warm light.</summary>
+    private static readonly Vector3 RimDirection = Vector3.Normalize(new Vector3(0.32f, 0.2f, 1f));
+    private static readonly Vector3 RimColor = new(0.2f, 0.16f, 0.1f);
 
     private readonly int viewPosLoc;
     private readonly int unlitLoc;
@@ -90,6 +99,8 @@ internal sealed unsafe class LitShader : IDisposable
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
         SetVec3("sunDirection", SunDirection);
         SetVec3("sunColor", SunColor);
+        SetVec3("rimDirection", RimDirection);
+        SetVec3("rimColor", RimColor);
         SetVec3("skyAmbient", SkyAmbient);
         SetVec3("groundAmbient", GroundAmbient);
     }

@@ -17,6 +17,9 @@ public sealed class Renderer : IDisposable
 {
     private static readonly Color NoCamera = new(24, 26, 32, 255);
 
+    /// <summary>Where the sun stands: low, a little right of the road ahead.</summary>
+    private static readonly Vector3 SkySun = Vector3.Normalize(new Vector3(0.32f, 0.2f, 1f));
+
     // Spent on a new scene's art in each of its first frames, so the load frame does not grow.
     private const double PreloadBudgetSeconds = 0.003;
 
@@ -71,8 +74,8 @@ public sealed class Renderer : IDisposable
         }
         else
         {
-            DrawSky(camera, width, height);
             var view = SceneView.Of(camera, width / (float)height);
+            DrawSky(view, width, height);
             Begin3D(view);
             scene.DrawOpaque(world, view, frame);
             worldText.Draw(world, view);
@@ -123,19 +126,49 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>The camera's colour at the horizon, a little deeper overhead.</summary>
-    private static void DrawSky(Camera camera, int width, int height)
+    /// <summary>
+    /// The sky: the camera's colour deepening overhead and paling to a warm haze at the horizon,
+    /// with the sun low over the far end of the track where the chase view looks. The sun is drawn
+    /// with the sky, so buildings and trees stand in front of it.
+    /// </summary>
+    private static void DrawSky(in SceneView view, int width, int height)
     {
-        var bg = camera.Background;
+        var bg = view.Camera.Background;
+        var zenith = new Color(ColorConvert.Byte(bg.R * 0.62f), ColorConvert.Byte(bg.G * 0.78f), ColorConvert.Byte(bg.B * 0.98f), (byte)255);
+        var middle = ColorConvert.ToRay(bg, 1f);
         var horizon = new Color(
-            ColorConvert.Byte(bg.R + (1 - bg.R) * 0.25f),
-            ColorConvert.Byte(bg.G + (1 - bg.G) * 0.25f),
-            ColorConvert.Byte(bg.B + (1 - bg.B) * 0.25f),
+            ColorConvert.Byte(bg.R + ((1 - bg.R) * 0.55f)),
+            ColorConvert.Byte(bg.G + ((1 - bg.G) * 0.5f)),
+            ColorConvert.Byte(bg.B + ((1 - bg.B) * 0.35f)),
             (byte)255);
-        var zenith = new Color(ColorConvert.Byte(bg.R * 0.8f), ColorConvert.Byte(bg.G * 0.85f), ColorConvert.Byte(bg.B * 0.95f), (byte)255);
-        Raylib.ClearBackground(ColorConvert.ToRay(bg, 1f));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, zenith, horizon);
+        Raylib.ClearBackground(middle);
+        int split = height * 11 / 20;
+        Raylib.DrawRectangleGradientV(0, 0, width, split, zenith, middle);
+        Raylib.DrawRectangleGradientV(0, split, width, height - split, middle, horizon);
+        DrawSun(view, width, height);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void DrawSun(in SceneView view, int width, int height)
+    {
+        var clip = ViewMatrices.ToClip(view.Projection * view.View, view.Eye + (SkySun * 900f));
+        if (clip.W <= 0f)
+        {
+            return;
+        }
+
+        float x = ((clip.X / clip.W) * 0.5f + 0.5f) * width;
+        float y = (1f - ((clip.Y / clip.W) * 0.5f + 0.5f)) * height;
+        float r = height * 0.045f;
+        if (x < -8f * r || x > width + (8f * r) || y < -8f * r || y > height + (8f * r))
+        {
+            return;
+        }
+
+        var center = new System.Numerics.Vector2(x, y);
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 7f, new Color(255, 244, 214, 70), new Color(255, 244, 214, 0));
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, new Color(255, 250, 230, 150), new Color(255, 248, 220, 0));
+        Raylib.DrawCircleV(center, r, new Color(255, 252, 238, 255));
     }
 
     private static void Begin3D(in SceneView view)

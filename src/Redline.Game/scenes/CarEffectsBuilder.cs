@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Engine.Particles;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Game.content;
@@ -10,6 +11,8 @@ namespace Redline.Game.scenes;
 internal static class CarEffectsBuilder
 {
     private static readonly Vector3 Exhaust = new(0.45f, 0.32f, -2.3f);
+    private static readonly Color Debris = Color.FromHex(0x2A2A2E);
+    private static readonly Color DebrisPaint = Color.FromHex(0xC8321E);
 
     public static void Build(World world, SceneObject car, Player player)
     {
@@ -60,6 +63,26 @@ internal static class CarEffectsBuilder
             fire.Material = new Material("fire", Color.White) { Additive = true, Unlit = true };
             fire.StartSpeed = 3.5f;
             VehicleEffects.Cloud(world, o, "Smoke", new Vector3(0, 1.6f, 0.3f), MathUtil.Up, VehiclePalette.Smoke, VehiclePalette.SmokeFade, 30f, 3.4f).StartSpeed = 2.5f;
+
+            // The blast itself: a fireball, white-hot sparks and bits of the car thrown out.
+            var ball = VehicleEffects.Puff(world, o, "Fireball", new Vector3(0, 1.1f, 0.4f), VehiclePalette.FlameCore, VehiclePalette.FlameEdge.WithAlpha(0f), 3.6f, 6f, 0.55f);
+            ball.Material = new Material("fireball", Color.White) { Additive = true, Unlit = true };
+            var sparks = VehicleEffects.Puff(world, o, "Sparks", new Vector3(0, 1f, 0.4f), Color.FromHex(0xFFF4C2), VehiclePalette.FlameCore.WithAlpha(0f), 0.3f, 17f, 0.9f);
+            sparks.Material = new Material("blast_sparks", Color.White) { Additive = true, Unlit = true };
+            sparks.StartSize = 0.18f;
+            sparks.EndSize = 0.05f;
+            sparks.Gravity = 1f;
+            sparks.Shape = ParticleShape.Cone(75f, 0.5f);
+            foreach (var (name, colour) in (ReadOnlySpan<(string, Color)>)[("Debris", Debris), ("Panels", DebrisPaint)])
+            {
+                var parts = VehicleEffects.Puff(world, o, name, new Vector3(0, 1.2f, 0.4f), colour, colour, 0.5f, 10f, 1.7f);
+                parts.Material = new Material(name, Color.White);
+                parts.StartSize = 0.42f;
+                parts.EndSize = 0.3f;
+                parts.Gravity = 1.3f;
+                parts.Shape = ParticleShape.Cone(60f, 0.6f);
+                parts.MaxParticles = 14;
+            }
         });
 
         // Copies of these are made and destroyed by the race; the templates stay hidden.
@@ -76,7 +99,8 @@ internal static class CarEffectsBuilder
         });
 
         // Streams around the car, always on; the race sets their speed from the car's.
-        var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), MathUtil.Forward, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.22f), 30f, 0.5f);
+        // Fine motes: big soft ones read as blobs hanging over the stands rather than as dust.
+        var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), MathUtil.Forward, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.3f), 30f, 0.14f);
         storm.Material = new Material("storm", Color.White) { Unlit = true };
         player.dustStorm = storm;
         var wind = world.Create("WindLines", fx);

@@ -18,6 +18,7 @@ public static class PlayScene
         var car = CarBuilder.Build(world, track);
         ServicesBuilder.BuildEngineSound(car.Car);
         var rivals = RivalBuilder.Build(world);
+        ShadowBuilder.Build(world, car.Car, rivals.AiSpace);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
         var screen = PlayScreenBuilder.Build(world);
 

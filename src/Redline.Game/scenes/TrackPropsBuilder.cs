@@ -18,11 +18,23 @@ internal static class TrackPropsBuilder
     private const int Seed = 20240611;
     private const float BandLength = 120f;
 
-    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow)> Meshes = new(BuildMeshes);
+    /// <summary>Spectators move in this many groups, each a little out of step with the next.</summary>
+    private const int CrowdGroups = 3;
+
+    private static readonly Color Skin = Color.FromHex(0xF1C7A0);
+    private static readonly Color SkinDark = Color.FromHex(0x9C6B4A);
+    private static readonly Color Reflector = Color.FromHex(0xFFB000);
+    private static readonly Color[] Shirts =
+    [
+        Color.FromHex(0xE8412C), Color.FromHex(0xFFD23F), Color.FromHex(0x3EC1D3), Color.FromHex(0x8AE65C),
+        Color.FromHex(0xB97CFF), Color.FromHex(0xF2F2F2), Color.FromHex(0x2C8FD0), Color.FromHex(0xFF7A3D),
+    ];
+
+    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow, MeshData[][] Crowd)> Meshes = new(BuildMeshes);
 
     public static void Build(World world, SceneObject root)
     {
-        var (solid, glow) = Meshes.Value;
+        var (solid, glow, crowd) = Meshes.Value;
         var scenery = new Material("Scenery", Color.White);
         var lights = new Material("sceneryLights", Color.White) { Unlit = true };
         var solidRoot = world.Create("Scenery", root);
@@ -36,22 +48,75 @@ internal static class TrackPropsBuilder
         {
             TrackBoxBatch.MeshObject(world, "Band" + i, glowRoot, glow[i], lights);
         }
+
+        for (int g = 0; g < crowd.Length; g++)
+        {
+            var group = world.Create("Crowd" + g, root);
+            for (int i = 0; i < crowd[g].Length; i++)
+            {
+                TrackBoxBatch.MeshObject(world, "Band" + i, group, crowd[g][i], scenery);
+            }
+
+            group.AddComponent<CrowdBob>().phase = g / (float)CrowdGroups;
+        }
     }
 
-    private static (MeshData[] Solid, MeshData[] Glow) BuildMeshes()
+    private static (MeshData[] Solid, MeshData[] Glow, MeshData[][] Crowd) BuildMeshes()
     {
         var random = new Random(Seed);
         var solid = new BandedBoxBatch(BandLength);
         var glow = new BandedBoxBatch(BandLength);
+        var crowd = new BandedBoxBatch[CrowdGroups];
+        for (int g = 0; g < CrowdGroups; g++)
+        {
+            crowd[g] = new BandedBoxBatch(BandLength);
+        }
+
         Barriers(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.6f);
+        Posts(solid, StraightStartZ + 4f, RampFootZ - 4f, (RoadWidth / 2f) + 1.5f);
+        Kerbs(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.15f);
         Barriers(solid, Release.Z - 20f, LandingEndZ, 10.6f);
         Lamps(solid, glow, StraightStartZ + 20f, RampFootZ, (RoadWidth / 2f) + 2.6f);
         Lamps(solid, glow, Release.Z, LandingEndZ, 12.6f);
-        Grandstand(solid, random, -(RoadWidth / 2f) - 9f, 8f, 70f);
-        Grandstand(solid, random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
+        Grandstand(solid, crowd, random, -(RoadWidth / 2f) - 9f, 8f, 70f);
+        Grandstand(solid, crowd, random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
         Trees(solid, random);
         Skyline(solid, glow, random);
-        return (solid.Build(), glow.Build());
+        var groups = new MeshData[CrowdGroups][];
+        for (int g = 0; g < CrowdGroups; g++)
+        {
+            groups[g] = crowd[g].Build();
+        }
+
+        return (solid.Build(), glow.Build(), groups);
+    }
+
+    /// <summary>
+    /// Marker posts just off the road, close enough and often enough that at racing speed they
+    /// flick past several times a second: the eye reads speed from them.
+    /// </summary>
+    private static void Posts(BandedBoxBatch batch, float from, float to, float x)
+    {
+        for (float z = from; z < to; z += 8f)
+        {
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                batch.Add(new Vector3(side * x, 0.6f, z), new Vector3(0.16f, 1.2f, 0.16f), TrackPalette.BarrierWhite);
+                batch.Add(new Vector3(side * x, 1.05f, z), new Vector3(0.18f, 0.2f, 0.18f), Reflector);
+            }
+        }
+    }
+
+    /// <summary>Red and white kerb blocks along both road edges, two metres each.</summary>
+    private static void Kerbs(BandedBoxBatch batch, float from, float to, float x)
+    {
+        int i = 0;
+        for (float z = from; z < to; z += 2f, i++)
+        {
+            var color = i % 2 == 0 ? TrackPalette.BarrierRed : TrackPalette.BarrierWhite;
+            batch.Add(new Vector3(-x, 0.03f, z + 1f), new Vector3(0.3f, 0.06f, 2f), color);
+            batch.Add(new Vector3(x, 0.03f, z + 1f), new Vector3(0.3f, 0.06f, 2f), color);
+        }
     }
 
     private static void Barriers(BandedBoxBatch batch, float from, float to, float x)
@@ -78,7 +143,7 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static void Grandstand(BandedBoxBatch batch, Random random, float x, float from, float to)
+    private static void Grandstand(BandedBoxBatch batch, BandedBoxBatch[] crowd, Random random, float x, float from, float to)
     {
         float side = MathF.Sign(x);
         float length = to - from;
@@ -91,14 +156,28 @@ internal static class TrackPropsBuilder
             {
                 if (random.NextDouble() < 0.8)
                 {
-                    var shirt = TrackPalette.Buildings[random.Next(TrackPalette.Buildings.Length)];
-                    batch.Add(new Vector3(sx, h + 0.3f, z), new Vector3(0.45f, 0.6f, 0.45f), shirt);
+                    Spectator(crowd[random.Next(crowd.Length)], random, new Vector3(sx, h, z));
                 }
             }
         }
 
         batch.Add(new Vector3(x + (side * 6.2f), 5f, from + (length / 2f)), new Vector3(0.4f, 10f, length), TrackPalette.BarrierWhite);
         batch.Add(new Vector3(x + (side * 2.5f), 7.8f, from + (length / 2f)), new Vector3(8f, 0.3f, length), TrackPalette.BarrierRed);
+    }
+
+    /// <summary>One fan standing on a step: legs, a shirt, a head, and now and then an arm up.</summary>
+    private static void Spectator(BandedBoxBatch batch, Random random, Vector3 feet)
+    {
+        var shirt = Shirts[random.Next(Shirts.Length)];
+        var skin = random.NextDouble() < 0.7 ? Skin : SkinDark;
+        float tall = 0.9f + (0.2f * (float)random.NextDouble());
+        batch.Add(feet + new Vector3(0f, 0.2f * tall, 0f), new Vector3(0.32f, 0.4f * tall, 0.3f), TrackPalette.Gantry);
+        batch.Add(feet + new Vector3(0f, 0.62f * tall, 0f), new Vector3(0.42f, 0.46f * tall, 0.34f), shirt);
+        batch.Add(feet + new Vector3(0f, 1.0f * tall, 0f), new Vector3(0.26f, 0.26f, 0.26f), skin);
+        if (random.NextDouble() < 0.35)
+        {
+            batch.Add(feet + new Vector3(0.24f, 1.02f * tall, 0f), new Vector3(0.1f, 0.42f, 0.1f), shirt);
+        }
     }
 
     private static void Trees(BandedBoxBatch batch, Random random)

@@ -27,6 +27,8 @@ internal static class TrackStuntBuilder
     // is rolled back by the same amount and the car sits upright on the road.
     private const float CarRoll = -90f;
 
+    private static readonly Material RailMaterial = new("StuntRails", Color.White);
+
     public static TrackPath Jump1(World world, SceneObject parent) => Jump(world, parent, "jump1",
     [
         JumpStart, new(0, 0.12f, RampFootZ - 1f), new(0, 0.65f, RampFootZ + 1f), new(0, RampHeight + 0.7f, RampLipZ),
@@ -112,8 +114,16 @@ internal static class TrackStuntBuilder
         var mesh = world.Create("Geometry", obj);
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Mesh;
-        renderer.Mesh = Engine.Rendering.MeshData.FromPath(Engine.Paths.MeshData.Merge(Engine.Paths.MeshData.Merge(road, rails), stripe));
+        renderer.Mesh = Engine.Rendering.MeshData.FromPath(road);
         renderer.Material = material;
+
+        // The rails and the centre stripe keep their own, never-faded material: when the camera
+        // sees the road through itself, the car still has its lane drawn under it.
+        var edges = world.Create("Rails", mesh);
+        var edgeRenderer = edges.AddComponent<MeshRenderer>();
+        edgeRenderer.Shape = PrimitiveShape.Mesh;
+        edgeRenderer.Mesh = Engine.Rendering.MeshData.FromPath(Engine.Paths.MeshData.Merge(rails, stripe));
+        edgeRenderer.Material = RailMaterial;
         AddSurfaceColliders(world, mesh, geometry);
 
         // Both volumes lie just past the end of what leads into them (the jump arc, the track), so
