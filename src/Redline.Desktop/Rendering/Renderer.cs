@@ -165,10 +165,14 @@ public sealed class Renderer : IDisposable
             return;
         }
 
-        var center = new System.Numerics.Vector2(x, y);
-        Raylib.DrawCircleGradient((int)x, (int)y, r * 7f, new Color(255, 244, 214, 70), new Color(255, 244, 214, 0));
-        Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, new Color(255, 250, 230, 150), new Color(255, 248, 220, 0));
-        Raylib.DrawCircleV(center, r, new Color(255, 252, 238, 255));
+        // Added light, not blended paint: blending would also thin the image's alpha, and a plain
+        // copy to the screen would then show the glow as a dark halo.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 7f, new Color(255, 236, 200, 60), new Color(255, 236, 200, 0));
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, new Color(255, 246, 224, 130), new Color(255, 246, 224, 0));
+        Raylib.EndBlendMode();
+        Raylib.DrawCircleV(new Vector2(x, y), r, new Color(255, 252, 238, 255));
     }
 
     private static void Begin3D(in SceneView view)
