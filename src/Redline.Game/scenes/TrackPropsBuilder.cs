@@ -73,7 +73,9 @@ internal static class TrackPropsBuilder
         }
 
         Barriers(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.6f);
-        Posts(solid, StraightStartZ + 4f, RampFootZ - 4f, (RoadWidth / 2f) + 1.5f);
+        // On the right the side shots put the camera just off the road: its posts stand further out.
+        Posts(solid, StraightStartZ + 4f, RampFootZ - 4f, -((RoadWidth / 2f) + 1.5f));
+        Posts(solid, StraightStartZ + 4f, RampFootZ - 4f, (RoadWidth / 2f) + 5f);
         Kerbs(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.15f);
         Barriers(solid, Release.Z - 20f, LandingEndZ, 10.6f);
         Lamps(solid, glow, StraightStartZ + 20f, RampFootZ, (RoadWidth / 2f) + 2.6f);
@@ -92,18 +94,15 @@ internal static class TrackPropsBuilder
     }
 
     /// <summary>
-    /// Marker posts just off the road, close enough and often enough that at racing speed they
+    /// A row of marker posts at <paramref name="x"/>, just off the road, close enough and often enough that at racing speed they
     /// flick past several times a second: the eye reads speed from them.
     /// </summary>
     private static void Posts(BandedBoxBatch batch, float from, float to, float x)
     {
         for (float z = from; z < to; z += 8f)
         {
-            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                batch.Add(new Vector3(side * x, 0.6f, z), new Vector3(0.16f, 1.2f, 0.16f), TrackPalette.BarrierWhite);
-                batch.Add(new Vector3(side * x, 1.05f, z), new Vector3(0.18f, 0.2f, 0.18f), Reflector);
-            }
+            batch.Add(new Vector3(x, 0.6f, z), new Vector3(0.16f, 1.2f, 0.16f), TrackPalette.BarrierWhite);
+            batch.Add(new Vector3(x, 1.05f, z), new Vector3(0.18f, 0.2f, 0.18f), Reflector);
         }
     }
 
