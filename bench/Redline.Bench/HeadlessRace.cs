@@ -11,7 +11,6 @@ internal sealed class HeadlessRace : IDisposable
 
     public HeadlessRace(int seed = 1)
     {
-        GameManager.instance = null;
         World = new World(seed) { StrictErrors = true };
         Session = new GameSession(World, new GameOptions { Seed = seed, Headless = true, Autoplay = "perfect" });
         World.SceneLoaded += _ => Loads++;

@@ -119,33 +119,12 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        // The singletons of this world must not outlive it: a later session in the same process
-        // (tests, benchmarks) would otherwise find them alive and remove its own.
-        if (GameManager.instance?.World == world)
-        {
-            GameManager.instance = null;
-        }
-
-        if (AdsManager.Instance?.World == world)
-        {
-            AdsManager.Instance = null;
-            AdsManager.successCallback.Clear();
-        }
-
-        if (AudioManager.instance?.World == world)
-        {
-            AudioManager.instance = null;
-        }
-
-        if (DevicePlatform.World == world)
-        {
-            DevicePlatform.Reset();
-        }
-
+        // Everything the game kept lives in the world: disposing it lets go of all of it.
+        world.MakeCurrent();
         trace?.Dispose();
         script?.Dispose();
         autoplay?.Dispose();
-        DestroyEverything();
+        world.Dispose();
         try
         {
             Prefs.Flush();
@@ -153,27 +132,6 @@ public sealed class GameSession : IDisposable
         catch (StorageException e)
         {
             world.Log.Write("Saving settings on exit failed: " + e.Message);
-        }
-    }
-
-    /// <summary>
-    /// Components that listen to the game's static events let go of them when destroyed; a world
-    /// merely dropped would stay reachable through them, session after session.
-    /// </summary>
-    private void DestroyEverything()
-    {
-        var roots = new List<SceneObject>();
-        foreach (var o in world.Objects)
-        {
-            if (!o.IsDestroyed && o.Parent is null)
-            {
-                roots.Add(o);
-            }
-        }
-
-        foreach (var o in roots)
-        {
-            world.DestroyNow(o);
         }
     }
 

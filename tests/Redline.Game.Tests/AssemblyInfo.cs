@@ -1,3 +1,3 @@
-// The game keeps process-wide statics (the live controller, the item store, the ad controller),
-// so its tests run one at a time.
+// Nearly every game test steps physics, and the native physics library's pools are shared by
+// every world and not safe across threads, so the game's tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,9 +7,11 @@ namespace Redline.Engine.Scene;
 
 /// <summary>
 /// The runtime: the objects of the loaded scene, the frame loop and the services game code reaches
-/// through its components. One world per game process (tests make their own).
+/// through its components. Several worlds may live in one process, each with its own state; the
+/// one that last ran a frame, built a scene or was made on a thread is that thread's
+/// <see cref="Current"/> world.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     /// <summary>Most physics steps one frame may run (1/3 s), so a stall never becomes a burst.</summary>
     public const int MaxStepsPerFrame = 17;
@@ -27,6 +29,11 @@ public sealed class World
     private string? pendingScene;
     private bool anyDestroyed;
     private long transformStamp;
+    private bool disposed;
+
+    // Per thread, so worlds on different threads (tests side by side) never see each other.
+    [ThreadStatic]
+    private static World? current;
 
     public World(int seed = 0, Clock? clock = null)
     {
@@ -34,7 +41,15 @@ public sealed class World
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
+        current = this;
     }
+
+    /// <summary>
+    /// The world that game code running on this thread belongs to: the one that last ran a frame,
+    /// built a scene or was made or made current here, until it is disposed. Statics that the game
+    /// keeps by name forward to it.
+    /// </summary>
+    public static World? Current => current;
 
     public Clock Clock { get; }
 
@@ -229,6 +244,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         var builder = Scenes.Get(name) ?? throw new InvalidOperationException($"No scene named '{name}' is registered.");
+        current = this;
         pendingScene = null;
         destroyScratch.Clear();
         foreach (var o in objects)
@@ -261,6 +277,7 @@ public sealed class World
     /// </summary>
     public void Frame(float dt, Action? draw = null)
     {
+        current = this;
         Clock.BeginFrame(dt);
 
         // 1. input
@@ -328,6 +345,45 @@ public sealed class World
         {
             LoadSceneNow(pendingScene);
         }
+    }
+
+    /// <summary>Makes this the thread's current world, for code run on it between frames.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Destroys every object, scene survivors too, so their components let go of what they hold;
+    /// then nothing of this world stays reachable from the thread. Whatever was current before
+    /// comes back.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        var before = current;
+        current = this;
+        destroyScratch.Clear();
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Parent is null)
+            {
+                destroyScratch.Add(o);
+            }
+        }
+
+        foreach (var o in destroyScratch)
+        {
+            DestroyNow(o);
+        }
+
+        destroyScratch.Clear();
+        pendingDestroy.Clear();
+        pendingScene = null;
+        RemoveDestroyed();
+        current = ReferenceEquals(before, this) ? null : before;
     }
 
     internal void RegisterComponent(Component c)

@@ -68,6 +68,10 @@ public sealed class UiSystem : IFrameSystem
                 if (mousePress is not null)
                 {
                     mousePress.IsPressed = true;
+                    if (mousePress.ActsOnPress)
+                    {
+                        Click(mousePress);
+                    }
                 }
             }
 
@@ -77,7 +81,7 @@ public sealed class UiSystem : IFrameSystem
                 if (mousePress is not null)
                 {
                     mousePress.IsPressed = false;
-                    if (released == mousePress)
+                    if (released == mousePress && !released.ActsOnPress)
                     {
                         Click(released);
                     }
@@ -94,11 +98,16 @@ public sealed class UiSystem : IFrameSystem
             overTouch[t.FingerId] = HitGraphic(t.Position) is not null;
             if (t.Phase == TouchPhase.Began)
             {
-                touchPress[t.FingerId] = HitButton(t.Position);
+                var began = HitButton(t.Position);
+                touchPress[t.FingerId] = began;
+                if (began is { ActsOnPress: true })
+                {
+                    Click(began);
+                }
             }
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                if (t.Phase == TouchPhase.Ended && touchPress.TryGetValue(t.FingerId, out var b) && b is not null && HitButton(t.Position) == b)
+                if (t.Phase == TouchPhase.Ended && touchPress.TryGetValue(t.FingerId, out var b) && b is { ActsOnPress: false } && HitButton(t.Position) == b)
                 {
                     Click(b);
                 }

@@ -6,10 +6,11 @@ namespace Redline.Game.content;
 /// <summary>Meshes of the camera's effects.</summary>
 public static class CameraMeshes
 {
-    private static MeshData? ring;
+    // Built once and never changed, so every world can draw the same one.
+    private static readonly Lazy<MeshData> ring = new(() => BuildRing(0.82f, 1f, 48));
 
     /// <summary>A flat ring in the x-y plane (unit outer radius), seen from both sides.</summary>
-    public static MeshData ShockRing => ring ??= BuildRing(0.82f, 1f, 48);
+    public static MeshData ShockRing => ring.Value;
 
     private static MeshData BuildRing(float inner, float outer, int segments)
     {

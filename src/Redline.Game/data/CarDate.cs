@@ -7,4 +7,7 @@ public class CarDate
     public string name = "";
     public int GradeCount;
     public float brakeSpeed;
+
+    /// <summary>Metres from the start line to the ramp: long enough to reach the car's best jump, short enough that nothing is left to do on the way.</summary>
+    public float straightLength;
 }

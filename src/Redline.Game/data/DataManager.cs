@@ -6,7 +6,7 @@ namespace Redline.Game.data;
 /// <summary>Loads records from the text resources shipped with the game.</summary>
 public class DataManager
 {
-    private static DataManager? instance;
+    private static DataManager? instance { get => GameContext.Current.dataManager; set => GameContext.Current.dataManager = value; }
 
     public static DataManager GetInstance() => instance ??= new DataManager();
 

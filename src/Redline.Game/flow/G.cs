@@ -23,8 +23,8 @@ public static class G
     public const string PATH_END = "path_end";
     public const string FINISH = "finish";
 
-    /// <summary>The item store of the process; it outlives every scene.</summary>
-    public static readonly DataCenter dc = new();
+    /// <summary>The item store of the current world; it outlives every scene.</summary>
+    public static DataCenter dc => GameContext.Current.dc;
 
     public static string FormatNum(int num)
     {

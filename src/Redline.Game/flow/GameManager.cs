@@ -14,7 +14,7 @@ namespace Redline.Game.flow;
 /// <summary>The controller of one level: the race phase, the level and car, input routing, the page buttons.</summary>
 public class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => GameContext.CurrentOrNull?.gameManager; set => GameContext.Current.gameManager = value; }
 
     public SettingsUI settingsUI = null!;
     public PlayUI playUI = null!;
@@ -50,6 +50,11 @@ public class GameManager : Component
         }
 
         G.dc.Load();
+        if (instance == this)
+        {
+            // Chosen before the rest of the scene is built: the track is laid out for this car.
+            ChooseLevel();
+        }
     }
 
     protected override void OnStart()
@@ -204,7 +209,7 @@ public class GameManager : Component
         }
     }
 
-    private void InitGameData()
+    private void ChooseLevel()
     {
         curLevel = GameContext.Prefs.GetInt(G.LEVEL, 1);
         var gd = G.dc.gd;
@@ -212,6 +217,15 @@ public class GameManager : Component
             ? level
             : gd.levels[Random.Range(0, gd.levels.Length)];
         carDate = gd.carDatesDict.TryGetValue(curLevelData.id, out var car) ? car : gd.carDatas[0];
+    }
+
+    private void InitGameData()
+    {
+        if (curLevelData is null)
+        {
+            ChooseLevel();
+        }
+
         playUI.InitGradeImages();
     }
 

@@ -18,10 +18,13 @@ public static class CameraRigBuilder
     /// <summary>How far the car sits ahead of the rig's origin.</summary>
     public const float CarAhead = 4.4f;
 
-    /// <summary>Where the camera waits before the start button: a low front three-quarter view.</summary>
-    public static readonly Vector3 IdlePosition = new(-4.6f, 2.1f, 7.2f + CarAhead);
+    /// <summary>
+    /// Where the camera waits before the start button: ahead of the line, looking back between the
+    /// car and the rival in the far lane so the two are seen side by side.
+    /// </summary>
+    public static readonly Vector3 IdlePosition = new(-0.8f, 2.5f, 10.5f + CarAhead);
 
-    public static readonly Vector3 IdleEuler = new(9f, 147f, 0f);
+    public static readonly Vector3 IdleEuler = new(8.5f, 183f, 0f);
 
     /// <param name="world">The world of the play scene.</param>
     /// <param name="carSpace">The car's model holder, jittered during the stunt.</param>

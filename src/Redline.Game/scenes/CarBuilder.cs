@@ -8,7 +8,7 @@ using Redline.Game.vehicle;
 namespace Redline.Game.scenes;
 
 /// <summary>
-/// Builds the player's car on the start line. The car rides inside two carriers: the follower
+/// Builds the player's car on the start line of the track's straight. The car rides inside two carriers: the follower
 /// object, which a path follower moves along the jump and stunt tracks, and "carSpace" below it,
 /// which the camera jitters during the stunt. On the straight neither moves, so the car's local z
 /// is its distance from the start line; after the release it is its distance past the release
@@ -26,6 +26,7 @@ public static class CarBuilder
     public static CarParts Build(World world, TrackParts track)
     {
         var followerObject = world.Create("PlayerFollower");
+        followerObject.Transform.Position = new Vector3(0f, 0f, track.StartZ);
         var follower = followerObject.AddComponent<CurveFollower>();
         follower.speed = 0f;
         follower.index = -1;

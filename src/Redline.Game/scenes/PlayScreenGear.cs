@@ -64,6 +64,7 @@ internal static class PlayScreenGear
             float size = i == 0 ? 100f : 112f;
             var button = Press(world, "Gear" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), frame, Center, ButtonPosition(i), new Vector2(size, size),
                 UiGaugeArt.GearButton(label, size), () => gear.GearClick(index));
+            button.ActsOnPress = true;
             gear.gradeImages[i] = button.Object.GetComponent<Image>()!;
         }
 
@@ -74,7 +75,7 @@ internal static class PlayScreenGear
         gear.guide = Picture(world, "Guide", frame, Center, ButtonPosition(1) + new Vector2(40f, -40f), new Vector2(110f, 110f), UiIcons.GuideArrow());
         gear.guide.Object.SetActive(false);
 
-        Label(world, "GateKeys", plate.Object, Bottom, new Vector2(0f, 34f), new Vector2(480f, 44f), "keys 1-6, N", 30f, UiPalette.Grey);
+        gear.keysText = Label(world, "GateKeys", plate.Object, Bottom, new Vector2(0f, 34f), new Vector2(480f, 44f), "keys 1-6, N", 30f, UiPalette.Grey);
     }
 
     private static void BuildTachometer(World world, SceneObject panel, GearGradePanel gear)

@@ -37,14 +37,16 @@ internal static class PlayScreenHud
         return settings;
     }
 
-    /// <summary>The start button with its key hint (and the spare next-level button) into <paramref name="playUI"/>.</summary>
+    /// <summary>The start button under the game's name (and the spare next-level button) into <paramref name="playUI"/>.</summary>
     public static void BuildStart(World world, SceneObject canvas, PlayUI playUI)
     {
-        var start = Press(world, "StartButton", canvas, Bottom, new Vector2(0f, 560f), new Vector2(680f, 190f),
-            UiSprites.Raised("button_start", 680f, 190f, UiPalette.Green, UiPalette.DeepGreen, "TAP TO START", captionScale: 0.34f),
+        var start = Press(world, "StartButton", canvas, Bottom, new Vector2(0f, 560f), new Vector2(900f, 170f),
+            UiSprites.Raised("button_start", 900f, 170f, UiPalette.Green, UiPalette.DeepGreen, "PRESS SPACE OR CLICK TO START", captionScale: 0.26f),
             static () => GameManager.instance?.GameStartClick());
         start.Object.AddComponent<UiPulse>();
-        Picture(world, "StartKeyHint", start.Object, Center, new Vector2(0f, -150f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"));
+
+        // The name over the waiting cars; it leaves with the start button.
+        Label(world, "GameTitle", start.Object, Center, new Vector2(0f, 1020f), new Vector2(980f, 220f), "REDLINE", 190f, UiPalette.White, bold: true);
         playUI.startButton = start;
         start.Object.SetActive(false);
 

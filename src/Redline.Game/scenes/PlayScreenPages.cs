@@ -35,8 +35,10 @@ internal static class PlayScreenPages
         var result = root.AddComponent<ResultUI>();
         Dimmer(world, "ResultBg", root);
         var card = Card(world, "ResultCard", root, new Vector2(920f, 1420f), new Vector2(0f, 20f));
-        Ribbon(world, card, "ribbon_summary", "RACE SUMMARY", UiPalette.Sky, UiPalette.Blue, 680f);
-        Label(world, "ShiftsTitle", card, Center, new Vector2(0f, 585f), new Vector2(800f, 50f), "SHIFTS", 36f, UiPalette.Slate, bold: true, outline: false);
+        result.card = card.GetComponent<Image>();
+        result.cardArt = static h => UiSprites.Card(920f, MathF.Round(h), 56f);
+        result.title = Ribbon(world, card, "ribbon_summary", "RACE SUMMARY", UiPalette.Sky, UiPalette.Blue, 680f).Rect;
+        result.shiftsTitle = Label(world, "ShiftsTitle", card, Center, new Vector2(0f, 585f), new Vector2(800f, 50f), "SHIFTS", 36f, UiPalette.Slate, bold: true, outline: false).Rect;
 
         result.shiftRows = new Text[8];
         for (int i = 0; i < result.shiftRows.Length; i++)
@@ -46,7 +48,7 @@ internal static class PlayScreenPages
         }
 
         result.moreShiftsText = Label(world, "ShiftsMore", card, Center, new Vector2(0f, 24f), new Vector2(800f, 44f), "", 30f, UiPalette.Grey, outline: false);
-        Picture(world, "SummaryRule", card, Center, new Vector2(0f, -18f), new Vector2(780f, 4f), null, UiPalette.Mist);
+        result.rule = Picture(world, "SummaryRule", card, Center, new Vector2(0f, -18f), new Vector2(780f, 4f), null, UiPalette.Mist).Rect;
         result.nitroText = Line(world, card, "SummaryNitro", -90f);
         result.overRevText = Line(world, card, "SummaryOverRev", -170f);
         result.takeOffText = Line(world, card, "SummaryTakeOff", -250f);
@@ -118,7 +120,7 @@ internal static class PlayScreenPages
     internal static SceneObject Card(World world, string name, SceneObject parent, Vector2 size, Vector2 pos) =>
         Picture(world, name, parent, Center, pos, size, UiSprites.Card(size.X, size.Y, 56f), catchesPointer: true).Object;
 
-    internal static void Ribbon(World world, SceneObject card, string sprite, string caption, Color from, Color to, float y) =>
+    internal static Image Ribbon(World world, SceneObject card, string sprite, string caption, Color from, Color to, float y) =>
         Picture(world, "Title", card, Center, new Vector2(0f, y), new Vector2(780f, 150f), UiSprites.Ribbon(sprite, 780f, 150f, from, to, caption));
 
     private static Text Line(World world, SceneObject card, string name, float y) =>

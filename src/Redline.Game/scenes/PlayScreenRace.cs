@@ -78,7 +78,10 @@ internal static class PlayScreenRace
         nitro.nitrogenSprite1 = UiIcons.BottleSpent(90f);
 
         var button = Press(world, "NitroButton", panel, Bottom, new Vector2(0f, 330f), new Vector2(300f, 300f), UiIcons.NitroButton(), nitro.ClickNitrogen);
+        button.ActsOnPress = true;
         Label(world, "NitroWord", button.Object, Center, new Vector2(0f, -78f), new Vector2(260f, 60f), "NITRO", 50f, UiPalette.White, bold: true);
+        nitro.buttonImage = button.GetComponent<Image>();
+        nitro.chargesLeftText = Label(world, "NitroLeft", button.Object, Center, new Vector2(0f, -128f), new Vector2(260f, 44f), "EMPTY", 36f, UiPalette.White, bold: true);
         Picture(world, "NitroKeyHint", button.Object, Center, new Vector2(0f, -200f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"));
 
         var fx = Picture(world, "NitroBurst", panel, Bottom, new Vector2(0f, 335f), new Vector2(300f, 300f), UiSprites.BurstRing(), UiPalette.Sky);
@@ -86,7 +89,7 @@ internal static class PlayScreenRace
         fx.Object.SetActive(false);
         nitro.nitrogenFxTemplate = fx.Object;
 
-        var hint = Picture(world, "NitroHint", panel, Bottom, new Vector2(0f, 720f), new Vector2(480f, 130f), UiIcons.HintBubble("hint_boost", "TAP FOR BOOST!"));
+        var hint = Picture(world, "NitroHint", panel, Bottom, new Vector2(0f, 720f), new Vector2(480f, 130f), UiIcons.HintBubble("hint_boost", "SPACE FOR NITRO!"));
         nitro.nitrogenGoodsPanel = hint.Object;
         return (nitro, button);
     }

@@ -21,31 +21,37 @@ public static class RivalBuilder
     /// <summary>How far behind the start line the right-hand rival stands.</summary>
     public const float RightLaneStagger = 9f;
 
+    /// <summary>How far behind the start line the left-hand rival stands.</summary>
+    public const float FarLaneStagger = 6.5f;
+
     public const float LaneEndZ = RampFootZ - 40f;
 
-    public static RivalParts Build(World world)
+    /// <param name="world">The world of the play scene.</param>
+    /// <param name="startZ">The start line the rivals line up on.</param>
+    public static RivalParts Build(World world, float startZ = 0f)
     {
         var aiSpace = world.Create("aiSpace");
         var rivals = new List<AiCar>
         {
-            Rival(world, aiSpace, "Rival1", -LaneOffset, 0f, VehiclePalette.RivalPaintA),
-
-            // The start shots film the car from its right: this rival waits a few lengths back
-            // so it never stands between the camera and the player at the lights.
-            Rival(world, aiSpace, "Rival2", LaneOffset, -RightLaneStagger, VehiclePalette.RivalPaintB),
+            // The start shots film the car across the road from its right: a rival level with it
+            // would hide behind it, and the near one would stand in the shot at the green light.
+            // The far one waits a length and a half back, past the car's tail, where the waiting
+            // shot sees the two side by side; the near one stays well clear of the camera.
+            Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, -FarLaneStagger, VehiclePalette.RivalPaintA),
+            Rival(world, aiSpace, "Rival2", LaneOffset, startZ, -RightLaneStagger, VehiclePalette.RivalPaintB),
         };
         return new RivalParts(aiSpace, rivals);
     }
 
-    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, Color paint)
+    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, float back, Color paint)
     {
         var obj = world.Create(name, aiSpace);
-        obj.Transform.Position = new Vector3(x, 0.03f, startZ);
-        var lane = new CurvePath(BezierPath.Through([new Vector3(x, 0.03f, -LaneLeadIn), new Vector3(x, 0.03f, LaneEndZ)]));
+        obj.Transform.Position = new Vector3(x, 0.03f, startZ + back);
+        var lane = new CurvePath(BezierPath.Through([new Vector3(x, 0.03f, startZ - LaneLeadIn), new Vector3(x, 0.03f, LaneEndZ)]));
         var follower = obj.AddComponent<CurveFollower>();
         follower.path = lane;
         follower.endOfPathMode = EndOfPathMode.Stop;
-        follower.distanceTravelled = LaneLeadIn + startZ;
+        follower.distanceTravelled = LaneLeadIn + back;
         follower.speed = 0f;
         follower.index = -1;
 

@@ -14,7 +14,7 @@ public static class ServicesBuilder
     private static AudioClip? pick;
     private static AudioClip? tick;
     private static AudioClip? music;
-    private static RaceClips? race;
+    private static readonly Lazy<RaceClips> Race = new(() => new RaceClips());
 
     /// <returns>The live controller and player (the surviving ones after a reload).</returns>
     public static (AdsManager? Ads, AudioManager? Audio) Build(World world)
@@ -36,7 +36,7 @@ public static class ServicesBuilder
         manager.tap = tap ??= Synth.Tap();
         manager.pick = pick ??= Synth.Pick();
         manager.ticking = tick ??= Synth.Tick();
-        var clips = race ??= new RaceClips();
+        var clips = Race.Value;
         manager.shiftClunk = clips.ShiftClunk;
         manager.shiftGrind = clips.ShiftGrind;
         manager.whoosh = clips.Whoosh;
@@ -53,7 +53,7 @@ public static class ServicesBuilder
     /// <summary>Puts the race's two engine loops on the player's car.</summary>
     public static EngineSound BuildEngineSound(SceneObject car)
     {
-        var clip = (race ??= new RaceClips()).Engine;
+        var clip = Race.Value.Engine;
         var player = car.AddComponent<AudioSource>();
         var rival = car.AddComponent<AudioSource>();
         foreach (var loop in (ReadOnlySpan<AudioSource>)[player, rival])
@@ -69,7 +69,7 @@ public static class ServicesBuilder
         return engine;
     }
 
-    /// <summary>Synthesised once per run; every scene shares them.</summary>
+    /// <summary>Synthesised once per process, on whichever thread first asks; every world shares them (their samples are read-only).</summary>
     private sealed class RaceClips
     {
         public AudioClip Engine { get; } = Synth.EngineLoop();

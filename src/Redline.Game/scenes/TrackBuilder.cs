@@ -12,10 +12,15 @@ namespace Redline.Game.scenes;
 /// <summary>Builds the whole track of the play scene; see <see cref="TrackLayout"/> for where things are.</summary>
 public static class TrackBuilder
 {
-    public static TrackParts Build(World world)
+    private const int CoinCount = 7;
+
+    /// <param name="world">The world of the play scene.</param>
+    /// <param name="straightLength">Metres from the start line to the ramp (see <see cref="TrackLayout.StraightLength"/>).</param>
+    public static TrackParts Build(World world, float straightLength = LongestStraight)
     {
+        float startZ = StartZ(straightLength);
         var root = world.Create("Track");
-        TrackStraightBuilder.Build(world, root);
+        TrackStraightBuilder.Build(world, root, startZ);
         TrackPropsBuilder.Build(world, root);
 
         var marker = world.Create("track_1_end", root);
@@ -34,9 +39,9 @@ public static class TrackBuilder
 
         var labels = TrackLandingBuilder.Build(world, root);
         var pathDust = TakeOffDust(world, root);
-        Coins(world, root);
-        var speedTrap = SpeedTrap(world, root);
-        return new TrackParts(root, marker, jump1, jump2, jump3, path1, path2, path3, stuntMaterial, labels, pathDust, speedTrap);
+        Coins(world, root, startZ);
+        var speedTrap = SpeedTrap(world, root, startZ);
+        return new TrackParts(root, marker, jump1, jump2, jump3, path1, path2, path3, stuntMaterial, labels, pathDust, speedTrap, straightLength);
     }
 
     private static SceneObject TakeOffDust(World world, SceneObject root)
@@ -51,7 +56,7 @@ public static class TrackBuilder
         return template;
     }
 
-    private static void Coins(World world, SceneObject root)
+    private static void Coins(World world, SceneObject root, float startZ)
     {
         var group = world.Create("Coins", root);
         var fx = world.Create("CoinBurst", group);
@@ -61,10 +66,14 @@ public static class TrackBuilder
         fx.SetActive(false);
 
         var gold = new Material("coin", TrackPalette.Gold);
-        for (int i = 0; i < 7; i++)
+        // Seven on every straight, the last well before the ramp's side shot: a short straight
+        // packs them closer rather than giving fewer.
+        float first = startZ + Math.Min(70f, 0.15f * (RampFootZ - startZ));
+        float last = Math.Min(startZ + 400f, RampFootZ - 60f);
+        for (int i = 0; i < CoinCount; i++)
         {
             var coin = world.Create("Coin", group);
-            coin.Transform.Position = new Vector3(0, 1.1f, 70f + (i * 55f));
+            coin.Transform.Position = new Vector3(0, 1.1f, first + ((last - first) * i / (CoinCount - 1)));
             var trigger = coin.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(2f, 2.2f, 1f);
@@ -76,10 +85,12 @@ public static class TrackBuilder
         }
     }
 
-    private static CheckView SpeedTrap(World world, SceneObject root)
+    private static CheckView SpeedTrap(World world, SceneObject root, float startZ)
     {
+        // Near the middle of a short straight, where the car is fast enough to be worth a chase.
+        float trapZ = startZ + Math.Min(190f, (RampFootZ - startZ) * 0.55f);
         var patrol = world.Create("PatrolCar", root);
-        patrol.Transform.Position = new Vector3((RoadWidth / 2f) + 4f, 0, 190f);
+        patrol.Transform.Position = new Vector3((RoadWidth / 2f) + 4f, 0, trapZ);
         patrol.Transform.Rotation = MathUtil.Euler(0, -60f, 0);
         var model = VehicleModel.Build(world, patrol, "PatrolModel", TrackPalette.Police, TrackPalette.BarrierWhite);
         var bar = new Material("lightbar", TrackPalette.BarrierRed) { Unlit = true };
@@ -87,7 +98,7 @@ public static class TrackBuilder
 
         // Low in the ground on purpose: its sight line starts at ground level and rises to the car.
         var eye = world.Create("SpeedTrapEye", root);
-        eye.Transform.Position = new Vector3((RoadWidth / 2f) + 4f, -0.6f, 190f);
+        eye.Transform.Position = new Vector3((RoadWidth / 2f) + 4f, -0.6f, trapZ);
         eye.Transform.Rotation = MathUtil.Euler(0, -90f, 0);
         var view = eye.AddComponent<CheckView>();
         view.distance = 14f;

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Redline.Game.data;
 
 namespace Redline.Game.scenes;
 
 /// <summary>
-/// Where things stand on the track. The car starts at the origin and drives along +z; the straight
-/// ends in a ramp, three jump arcs lead onto three stunt tracks that all end at one release point
-/// high above the landing strip.
+/// Where things stand on the track. The car drives along +z; the straight ends in a ramp, three
+/// jump arcs lead onto three stunt tracks that all end at one release point high above the landing
+/// strip. Everything from the ramp on stands still: a car's straight is as long as it needs, so
+/// the start line moves back from the ramp, the longest straight starting at the origin.
 /// </summary>
 public static class TrackLayout
 {
@@ -47,6 +49,23 @@ public static class TrackLayout
     /// <summary>The marker the camera watches for its side shot before the ramp.</summary>
     public static readonly Vector3 Track1End = new(0f, 0f, RampFootZ - 10f);
 
+    /// <summary>Where the road begins: a little behind the start of the longest straight.</summary>
     public const float StraightStartZ = -60f;
+
+    /// <summary>The straight of a car whose record names none: the six-speed car's, start at the origin.</summary>
+    public const float LongestStraight = RampFootZ;
+
+    /// <summary>Room enough for the start lights' camera shots and a first shift before the ramp.</summary>
+    public const float ShortestStraight = 120f;
+
+    /// <summary>The straight a car races on, kept within what the track can hold.</summary>
+    public static float StraightLength(CarDate? car) =>
+        car is null || !(car.straightLength > 0f) ? LongestStraight : Math.Min(Math.Max(car.straightLength, ShortestStraight), LongestStraight);
+
+    /// <summary>Where the start line is for a straight of this length.</summary>
+    public static float StartZ(float straightLength) => RampFootZ - straightLength;
+
+    /// <summary>How far a car drives from its start position to the take-off: the progress bar's full scale.</summary>
+    public static float TakeOffDistance(float straightLength) => JumpStart.Z - StartZ(straightLength);
     public const float LandingEndZ = RampLipZ + 335f + 480f;
 }

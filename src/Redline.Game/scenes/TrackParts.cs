@@ -11,6 +11,7 @@ namespace Redline.Game.scenes;
 /// <param name="MultipleLabels">Parent of the landing strip's world-space multiplier labels.</param>
 /// <param name="PathDust">Template of the take-off dust, left active at the ramp (it stays quiet until copied).</param>
 /// <param name="SpeedTrap">The roadside sight detector; the car builder points it at the car.</param>
+/// <param name="StraightLength">Metres from this race's start line to the ramp.</param>
 public sealed record TrackParts(
     SceneObject Root,
     SceneObject Track1End,
@@ -23,4 +24,9 @@ public sealed record TrackParts(
     Material StuntMaterial,
     SceneObject MultipleLabels,
     SceneObject PathDust,
-    CheckView SpeedTrap);
+    CheckView SpeedTrap,
+    float StraightLength)
+{
+    /// <summary>Where the cars line up.</summary>
+    public float StartZ => TrackLayout.StartZ(StraightLength);
+}

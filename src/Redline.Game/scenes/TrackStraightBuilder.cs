@@ -11,7 +11,10 @@ namespace Redline.Game.scenes;
 /// <summary>The straight: ground, road and its markings, the start gantry and the ramp with its "jump" volume.</summary>
 internal static class TrackStraightBuilder
 {
-    public static void Build(World world, SceneObject root)
+    /// <param name="world">The world of the play scene.</param>
+    /// <param name="root">The track's root.</param>
+    /// <param name="startZ">The start line of this race's straight; the ramp never moves.</param>
+    public static void Build(World world, SceneObject root, float startZ)
     {
         // One big lawn under everything, and the solid ground the car drives on.
         Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), TrackPalette.Grass);
@@ -24,7 +27,7 @@ internal static class TrackStraightBuilder
         float edge = (RoadWidth / 2f) - 0.35f;
         lines.Add(new Vector3(-edge, 0.005f, StraightStartZ + (length / 2f)), new Vector3(0.25f, 0.02f, length), TrackPalette.Line);
         lines.Add(new Vector3(edge, 0.005f, StraightStartZ + (length / 2f)), new Vector3(0.25f, 0.02f, length), TrackPalette.Line);
-        for (float z = 8f; z < RampFootZ - 6f; z += 9f)
+        for (float z = startZ + 8f; z < RampFootZ - 6f; z += 9f)
         {
             lines.Add(new Vector3(-LaneOffset / 2f, 0.005f, z), new Vector3(0.2f, 0.02f, 3f), TrackPalette.Line);
             lines.Add(new Vector3(LaneOffset / 2f, 0.005f, z), new Vector3(0.2f, 0.02f, 3f), TrackPalette.Line);
@@ -36,12 +39,12 @@ internal static class TrackStraightBuilder
             for (int row = 0; row < 2; row++)
             {
                 var color = (i + row) % 2 == 0 ? TrackPalette.Checker : TrackPalette.Line;
-                lines.Add(new Vector3(-RoadWidth / 2f + 0.25f + (i * 0.5f), 0.006f, 2.75f + (row * 0.5f)), new Vector3(0.5f, 0.02f, 0.5f), color);
+                lines.Add(new Vector3(-RoadWidth / 2f + 0.25f + (i * 0.5f), 0.006f, startZ + 2.75f + (row * 0.5f)), new Vector3(0.5f, 0.02f, 0.5f), color);
             }
         }
 
         lines.CreateObject(world, "RoadLines", root);
-        Gantry(world, root);
+        Gantry(world, root, startZ);
         Ramp(world, root);
 
         var jump = world.Create("JumpTrigger", root);
@@ -69,7 +72,7 @@ internal static class TrackStraightBuilder
         return obj;
     }
 
-    private static void Gantry(World world, SceneObject root)
+    private static void Gantry(World world, SceneObject root, float startZ)
     {
         var batch = new TrackBoxBatch();
         float x = (RoadWidth / 2f) + 1.2f;
@@ -78,6 +81,7 @@ internal static class TrackStraightBuilder
         batch.Add(new Vector3(0, 6.6f, 4f), new Vector3((2f * x) + 0.6f, 1.4f, 0.5f), TrackPalette.Gantry);
         batch.Add(new Vector3(0, 6.6f, 3.72f), new Vector3(7f, 1f, 0.06f), TrackPalette.BarrierRed);
         var gantry = batch.CreateObject(world, "StartGantry", root);
+        gantry.Transform.Position = new Vector3(0f, 0f, startZ);
         var label = world.Create("StartLabel", gantry);
         label.Transform.LocalPosition = new Vector3(0, 6.35f, 3.66f);
         var text = label.AddComponent<WorldText>();

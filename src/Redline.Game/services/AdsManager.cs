@@ -22,12 +22,12 @@ public class AdsManager : Component
     private static readonly IReadOnlyDictionary<string, string> NoOptions = new Dictionary<string, string>();
     private static readonly JsonSerializerOptions LogJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static AdsManager? Instance;
+    public static AdsManager? Instance { get => GameContext.CurrentOrNull?.adsManager; set => GameContext.Current.adsManager = value; }
 
     public string adsRewardedId = "";
     public string adsInterstitialId = "";
     public int curLevel;
-    public static readonly List<Action> successCallback = [];
+    public static List<Action> successCallback => GameContext.Current.successCallback;
     public bool isSuccessCallback;
     public bool isPlayFail;
     public float aimInterstitialAdTime = 15f;

@@ -12,7 +12,7 @@ namespace Redline.Game.services;
 /// </summary>
 public class AudioManager : Component
 {
-    public static AudioManager? instance;
+    public static AudioManager? instance { get => GameContext.CurrentOrNull?.audioManager; set => GameContext.Current.audioManager = value; }
 
     public AudioClip tap = null!;
     public AudioClip pick = null!;

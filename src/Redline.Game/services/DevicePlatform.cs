@@ -7,8 +7,9 @@ namespace Redline.Game.services;
 
 /// <summary>
 /// The outside services (ad network, analytics, haptic device, account settings) as the static
-/// game classes reach them. They live in the world's service registry; this holder remembers
-/// which world the static helpers <see cref="SDKManager"/> and <see cref="Haptics"/> act on.
+/// game classes reach them. They live in the world's service registry; the current world's
+/// context remembers them once bound, for the static helpers <see cref="SDKManager"/> and
+/// <see cref="Haptics"/>.
 /// <para>
 /// The session calls <see cref="Install"/> once at start-up. Whatever the host already put in the
 /// registry is kept; every missing service gets its desktop stand-in, reading
@@ -20,32 +21,35 @@ namespace Redline.Game.services;
 /// </summary>
 public static class DevicePlatform
 {
-    private static World? world;
-    private static bool installedExplicitly;
+    private static World? world { get => GameContext.CurrentOrNull?.platformWorld; set => GameContext.Current.platformWorld = value; }
 
-    /// <summary>The world whose services are current, or null before any install.</summary>
+    /// <summary>The current world once its services are bound, or null before.</summary>
     public static World? World => world;
 
-    public static IAdNetwork? Ads { get; private set; }
+    public static IAdNetwork? Ads { get => GameContext.CurrentOrNull?.ads; private set => GameContext.Current.ads = value; }
 
-    public static IAnalytics? Analytics { get; private set; }
+    public static IAnalytics? Analytics { get => GameContext.CurrentOrNull?.analytics; private set => GameContext.Current.analytics = value; }
 
-    public static IHapticDevice? HapticDevice { get; private set; }
+    public static IHapticDevice? HapticDevice { get => GameContext.CurrentOrNull?.hapticDevice; private set => GameContext.Current.hapticDevice = value; }
 
-    public static AccountSettings? Account { get; private set; }
+    public static AccountSettings? Account { get => GameContext.CurrentOrNull?.account; private set => GameContext.Current.account = value; }
 
-    /// <summary>Makes <paramref name="target"/> the world of the static helpers and fills in its missing services.</summary>
+    /// <summary>Makes <paramref name="target"/> current and fills in its missing services.</summary>
     public static void Install(World target)
     {
+        target.MakeCurrent();
         Bind(target);
-        installedExplicitly = true;
     }
 
-    /// <summary>Forgets the current world (tests start each case from nothing).</summary>
+    /// <summary>Forgets the current world's bound services (a test rebinds them).</summary>
     public static void Reset()
     {
+        if (Engine.Scene.World.Current is null)
+        {
+            return;
+        }
+
         world = null;
-        installedExplicitly = false;
         Ads = null;
         Analytics = null;
         HapticDevice = null;
@@ -55,19 +59,18 @@ public static class DevicePlatform
 
     /// <summary>
     /// Makes sure the services of <paramref name="preferred"/> (a component's world), or else of
-    /// the installed or the game context's world, are current.
+    /// the current world, are bound; the world acted on becomes current.
     /// </summary>
     /// <returns>False when there is no world to act on.</returns>
     public static bool Ensure(World? preferred = null)
     {
-        var target = preferred
-            ?? (installedExplicitly ? world : null)
-            ?? (GameContext.IsInstalled ? GameContext.World : world);
+        var target = preferred ?? Engine.Scene.World.Current;
         if (target is null)
         {
             return false;
         }
 
+        target.MakeCurrent();
         if (!ReferenceEquals(target, world))
         {
             Bind(target);
@@ -79,8 +82,7 @@ public static class DevicePlatform
     private static void Bind(World target)
     {
         var services = target.Services;
-        var prefs = services.Get<PreferencesStore>()
-            ?? (GameContext.IsInstalled && ReferenceEquals(GameContext.World, target) ? GameContext.Prefs : null);
+        var prefs = services.Get<PreferencesStore>() ?? WorldContext.Of(target).prefs;
         string? folder = prefs?.FilePath is { } file ? Path.GetDirectoryName(file) : null;
         var source = services.Get<SettingsSource>();
         if (source is null)

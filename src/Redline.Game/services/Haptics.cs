@@ -5,16 +5,20 @@ namespace Redline.Game.services;
 
 /// <summary>
 /// Short haptic taps in three strengths, honouring the saved "Haptics" setting. The device is
-/// the <see cref="IHapticDevice"/> of the current <see cref="DevicePlatform"/> world, looked up
-/// once, on the first tap that the setting lets through.
+/// the <see cref="IHapticDevice"/> of the current world, looked up once per world, on the first
+/// tap that the setting lets through.
 /// </summary>
 public static class Haptics
 {
-    public static bool androidInited;
-    public static int HapticFeedbackLight;
-    public static int HapticFeedbackMedium;
-    public static int HapticFeedbackHeavy;
-    public static IHapticDevice? playerView;
+    public static bool androidInited { get => GameContext.Current.hapticsInited; set => GameContext.Current.hapticsInited = value; }
+
+    public static int HapticFeedbackLight { get => GameContext.Current.hapticLight; set => GameContext.Current.hapticLight = value; }
+
+    public static int HapticFeedbackMedium { get => GameContext.Current.hapticMedium; set => GameContext.Current.hapticMedium = value; }
+
+    public static int HapticFeedbackHeavy { get => GameContext.Current.hapticHeavy; set => GameContext.Current.hapticHeavy = value; }
+
+    public static IHapticDevice? playerView { get => GameContext.Current.hapticView; set => GameContext.Current.hapticView = value; }
 
     /// <summary>A tap whose strength follows |intensity|: below 0.33 light, below 0.66 medium, else heavy.</summary>
     public static void Feedback(float intensity)
@@ -40,7 +44,7 @@ public static class Haptics
 
     public static void SetVibratorAndroid(int intensityLevel)
     {
-        // Switching worlds forgets the old device, so this comes before the first-time check.
+        // Binding the world's services forgets a device found before them, so this comes first.
         DevicePlatform.Ensure();
         if (!androidInited)
         {

@@ -14,10 +14,10 @@ namespace Redline.Game.ui;
 public partial class GearGradePanel
 {
     private const string RedBgTwinkleName = "RedBgTwinkle";
-    private const float ProgressDistance = 400f;
-    private const float RivalStartOffset = 60.8f;
 
     private static readonly Wait PickUpPause = Wait.Seconds(0.5f);
+
+    private float progressDone;
 
     public void SetOverHeater(float value, bool isShowFx)
     {
@@ -70,6 +70,8 @@ public partial class GearGradePanel
         StartRoutine(GetNitrogenCartoon(copy, num));
     }
 
+    private float ProgressScale => Math.Max(progressDistance, 1f);
+
     private float TrackWidth => progress.Object.Parent!.GetComponent<RectTransform>()!.Width;
 
     private IEnumerator RedBgTwinkle()
@@ -103,8 +105,12 @@ public partial class GearGradePanel
     {
         var car = gm.player.Object;
         float parentZ = car.Parent?.Transform.Position.Z ?? 0f;
-        float d = (car.Transform.Position.Z - parentZ) / ProgressDistance;
-        progress.Rect.AnchoredPosition = new Vector2(Math.Clamp(d, 0f, 1f) * 0.9f * TrackWidth, 0f);
+
+        // Once airborne the car rides its carrier at local zero, yet it has driven the whole
+        // straight; and a bump or a bounce never takes back ground already covered.
+        float d = gm.player.pathNum != 0 ? 1f : (car.Transform.Position.Z - parentZ) / ProgressScale;
+        progressDone = Math.Max(progressDone, Math.Clamp(d, 0f, 1f));
+        progress.Rect.AnchoredPosition = new Vector2(progressDone * 0.9f * TrackWidth, 0f);
         SetAiProgress(gm);
     }
 
@@ -122,7 +128,9 @@ public partial class GearGradePanel
             return;
         }
 
-        float x = (follower.distanceTravelled - RivalStartOffset) / follower.path.Length * 0.9f * TrackWidth;
+        // The same yardstick as the player's, so the two markers compare: unclamped, behind the
+        // start while the rival is still behind the line.
+        float x = (follower.distanceTravelled - rivalStartOffset) / ProgressScale * 0.9f * TrackWidth;
         aiProgress.Rect.AnchoredPosition = new Vector2(x, 0f);
     }
 

@@ -43,6 +43,15 @@ public partial class GearGradePanel : Component
     public Color color2 = new(1f, 0f, 0f, 0.7f);
     public bool uiMoveComplete;
 
+    /// <summary>How far the car drives from its start to the take-off: the flag's distance on the progress bar.</summary>
+    public float progressDistance = 400f;
+
+    /// <summary>The gate's key hint, which names only the car's own gears.</summary>
+    public Text? keysText;
+
+    /// <summary>The rival's distance along its lane when it stands on the start line.</summary>
+    public float rivalStartOffset = 60.8f;
+
     private readonly Action showGuide;
     private readonly Wait waitMoveComplete;
     private int shownSpeed = int.MinValue;
@@ -69,6 +78,11 @@ public partial class GearGradePanel : Component
         for (int i = count + 1; i < gradeImages.Length; i++)
         {
             gradeImages[i].Object.SetActive(false);
+        }
+
+        if (keysText is not null)
+        {
+            keysText.Value = count <= 1 ? "keys 1, N" : "keys 1-" + NumberText.Of(Math.Min(count, 6)) + ", N";
         }
     }
 
@@ -102,6 +116,7 @@ public partial class GearGradePanel : Component
 
     public void SetSpeedText(float value)
     {
+        value = CarriedSpeed(value);
         int shown = (int)value;
         if (shown != shownSpeed)
         {
@@ -117,7 +132,7 @@ public partial class GearGradePanel : Component
         }
 
         float w = Rank((int)g).minRightSwitchSpeed;
-        if (guideIndex <= 5 && value >= w)
+        if (guideIndex < GradeCount && value >= w)
         {
             ShowGuide();
         }
@@ -128,6 +143,22 @@ public partial class GearGradePanel : Component
     }
 
     public void SetGearUI(int index, bool isRight) => StartRoutine(SetGearUIPos(index, isRight));
+
+    /// <summary>
+    /// The speed to show: on a jump the car's body stands still inside its carrier, so the read-out
+    /// shows the speed the carrier takes it along at instead of a false zero.
+    /// </summary>
+    private static float CarriedSpeed(float value)
+    {
+        var gm = GameManager.instance;
+        var follower = gm?.player?.follower;
+        if (gm is null || follower?.path is null || gm.player.pathNum == 0 || gm.playerMove is null)
+        {
+            return value;
+        }
+
+        return follower.speed * gm.playerMove.speedCurve;
+    }
 
     protected override void OnStart()
     {
@@ -160,6 +191,8 @@ public partial class GearGradePanel : Component
     }
 
     private static CarRankData Rank(int grade) => G.dc.gd.carRankDatasDict[grade];
+
+    private static int GradeCount => GameManager.instance?.carDate?.GradeCount ?? 6;
 
     private Vector2 P(int k) => gradeImages[k].Rect.AnchoredPosition;
 
@@ -244,9 +277,11 @@ public partial class GearGradePanel : Component
 
     private void ShowGuide()
     {
+        // Past the car's top grade there is no button to point at, only an empty slot.
         int target = guideIndex + 1;
-        if (target < 0 || target >= gradeImages.Length)
+        if (target < 0 || target >= gradeImages.Length || target > GradeCount)
         {
+            HideGuide();
             return;
         }
 
@@ -258,6 +293,8 @@ public partial class GearGradePanel : Component
 
     private IEnumerator SetGearUIPos(int index, bool isRight)
     {
+        // The label names where the knob is going from the moment it sets off, not once it lands.
+        SetKnobLabel(index, isRight);
         int c = curIndex;
         var k = gear.AnchoredPosition;
         bool sameColumn = (c % 2 == 0 && index == c - 1) || (c % 2 == 1 && index == c + 1);
@@ -286,14 +323,18 @@ public partial class GearGradePanel : Component
             StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(0)));
         }
 
+        SetKnobLabel(index, isRight);
+        yield return null;
+        curIndex = index;
+    }
+
+    private void SetKnobLabel(int index, bool isRight)
+    {
         var label = gear.Object.GetComponentInChildren<Text>(includeInactive: true);
         if (label is not null)
         {
             label.Value = isRight && index != 0 ? NumberText.Of(index) : "N";
         }
-
-        yield return null;
-        curIndex = index;
     }
 
     private IEnumerator SetGearUIPos(Vector2 pos1, Vector2 pos2)

@@ -34,7 +34,6 @@ public class KeyboardShortcuts : Component
     private UiSystem? ui;
     private ShortcutPage? openPage;
     private int focus;
-    private bool keyboardUsed;
 
     protected override void OnStart() => ui = World.Services.Get<UiSystem>();
 
@@ -98,7 +97,8 @@ public class KeyboardShortcuts : Component
             return;
         }
 
-        var target = openPage is not null && keyboardUsed ? Focused() : null;
+        // Enter presses the focused button whether or not a key was used yet: show which one.
+        var target = openPage is not null ? Focused() : null;
         focusRing.Object.SetActive(target is not null);
         if (target is not null)
         {
@@ -159,7 +159,6 @@ public class KeyboardShortcuts : Component
         // Space stays with the race: mashing it for nitro must not accept a page by accident.
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.PadSouth))
         {
-            keyboardUsed = true;
             Click(Focused());
         }
     }
@@ -200,7 +199,6 @@ public class KeyboardShortcuts : Component
 
     private void MoveFocus(int direction)
     {
-        keyboardUsed = true;
         if (openPage is null)
         {
             return;

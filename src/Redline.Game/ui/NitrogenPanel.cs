@@ -1,5 +1,6 @@
 using System.Collections;
 using Redline.Engine.PostProcessing;
+using Redline.Engine.Rendering;
 using Redline.Engine.Routines;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
@@ -29,8 +30,16 @@ public class NitrogenPanel : Component
     public float vignetteValue;
     public bool isTally;
 
+    /// <summary>The nitro button's face and its count of charges left: greyed when none is left.</summary>
+    public Image? buttonImage;
+    public Text? chargesLeftText;
+
+    private static readonly Color SpentTint = new(0.5f, 0.52f, 0.58f, 0.8f);
+    private static readonly string[] ChargesLeft = ["EMPTY", "1 LEFT", "2 LEFT", "3 LEFT", "4 LEFT", "5 LEFT", "6 LEFT"];
+
     private readonly Action hideTail;
     private int shownSpeed;
+    private int shownCharges = -1;
 
     public NitrogenPanel()
     {
@@ -43,6 +52,7 @@ public class NitrogenPanel : Component
         panel.SetActive(true);
         chuanjiandanqitupian();
         StartRoutine("OpenVignette", OpenVignette());
+        ShowCharges();
     }
 
     public void HidePanel() => panel.SetActive(false);
@@ -89,6 +99,7 @@ public class NitrogenPanel : Component
         vignette.Intensity = vignetteValue;
         StartRoutine("DownInterp", DownInterp());
         gm.cameraManage.NitrogenCamera();
+        ShowCharges();
     }
 
     protected override void OnStart()
@@ -125,6 +136,26 @@ public class NitrogenPanel : Component
         if (shownSpeed < target)
         {
             SetShown(shownSpeed + 2);
+        }
+    }
+
+    private void ShowCharges()
+    {
+        int left = GameManager.instance?.playerMove?.nitrogenNum ?? 0;
+        if (left == shownCharges)
+        {
+            return;
+        }
+
+        shownCharges = left;
+        if (chargesLeftText is not null)
+        {
+            chargesLeftText.Value = left >= 0 && left < ChargesLeft.Length ? ChargesLeft[left] : NumberText.Of(left) + " LEFT";
+        }
+
+        if (buttonImage is not null)
+        {
+            buttonImage.Color = left > 0 ? Color.White : SpentTint;
         }
     }
 

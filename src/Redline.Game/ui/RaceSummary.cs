@@ -24,31 +24,40 @@ public static class RaceSummary
         return s.Feedback switch
         {
             2 => "PERFECT",
-            1 => "EARLY -" + Whole(s.EarlyBy),
-            3 => "LATE +" + Whole(s.LateBy),
-            _ => s.ToGrade == 0 ? "to N" : s.FromGrade == 0 ? "from N" : "-",
+            1 => "EARLY -" + Tenths(s.EarlyBy),
+            3 => "LATE +" + Tenths(s.LateBy),
+            _ => s.ToGrade == 0 ? "NEUTRAL" : "IN GEAR",
         };
     }
 
     public static string Nitro(RaceStats stats) =>
-        "Nitro earned " + Whole(stats.NitroEarned) + ", fired " + Whole(stats.NitroFired);
+        "Nitro: " + Whole(stats.NitroEarned) + " earned, " + Whole(stats.NitroFired) + " fired";
 
     public static string OverRev(RaceStats stats) =>
-        "Over-revving " + stats.OverRevSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s" + (stats.Exploded ? "  (engine blown)" : "");
+        "Time in the red: " + stats.OverRevSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s" + (stats.Exploded ? " - engine blown" : "");
 
     public static string TakeOff(RaceStats stats) => stats.JumpPath < 0
-        ? "No take-off"
-        : "Take-off " + Kmh(stats.TakeOffSpeed) + ", jump path " + Whole(stats.JumpPath);
+        ? "Never reached the ramp"
+        : "Took off at " + Kmh(stats.TakeOffSpeed) + ": " + JumpName(stats.JumpPath);
 
     public static string Income(RaceStats stats) => stats.Income is int income
-        ? "Income " + Whole(income)
-        : "Income -";
+        ? "Coins earned: " + Whole(income)
+        : "No coins this race";
+
+    private static string JumpName(int path) => path switch
+    {
+        1 => "big jump",
+        2 => "long jump",
+        _ => "short jump",
+    };
 
     private static string GradeName(int grade) => grade == 0 ? "N" : Whole(grade);
 
     private static string Kmh(float speed) => Whole((int)MathF.Round(speed)) + " km/h";
 
-    private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+    /// <summary>Rounded up, so a shift that missed by a hair never reads as +0.0.</summary>
+    private static string Tenths(float value) =>
+        (MathF.Ceiling((value * 10f) - 1e-3f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.flow;
@@ -21,6 +22,18 @@ public class ResultUI : Component
     public Text overRevText = null!;
     public Text takeOffText = null!;
     public Text incomeText = null!;
+
+    /// <summary>The card and its fixed parts, stacked to fit the rows in use; unset, the layout stays as built.</summary>
+    public Image? card;
+    public RectTransform? title;
+    public RectTransform? shiftsTitle;
+    public RectTransform? rule;
+
+    /// <summary>The card's art for a height: cards are drawn per size.</summary>
+    public Func<float, Sprite>? cardArt;
+
+    private const float RowStep = 62f;
+    private const float LineStep = 80f;
 
     public void ShowResult()
     {
@@ -73,5 +86,61 @@ public class ResultUI : Component
         overRevText.Value = RaceSummary.OverRev(stats);
         takeOffText.Value = RaceSummary.TakeOff(stats);
         incomeText.Value = RaceSummary.Income(stats);
+        Arrange(Math.Min(shifts.Count, shiftRows.Length), moreShiftsText is not null && moreShiftsText.Value.Length > 0);
+    }
+
+    /// <summary>Stacks the card from the top down, so a short race leaves no empty rows in the middle.</summary>
+    private void Arrange(int rows, bool more)
+    {
+        if (card is null || title is null || shiftsTitle is null || rule is null)
+        {
+            return;
+        }
+
+        // Ribbon and heading, the rows, the rule and four lines, the buttons and a margin under them.
+        float height = 190f + (RowStep * rows) + (more ? RowStep : 0f) - (RowStep / 2f) + 72f + (3f * LineStep) + 170f + 75f + 70f;
+        float y = height / 2f;
+        card.Rect.SizeDelta = new Vector2(card.Rect.SizeDelta.X, height);
+        if (cardArt is not null)
+        {
+            card.Sprite = cardArt(height);
+        }
+
+        title.AnchoredPosition = new Vector2(0f, y - 30f);
+        shiftsTitle.AnchoredPosition = new Vector2(0f, y - 125f);
+        y -= 190f;
+        for (int i = 0; i < rows; i++)
+        {
+            shiftRows[i].Rect.AnchoredPosition = new Vector2(0f, y - (RowStep * i));
+        }
+
+        y -= RowStep * rows;
+        if (more)
+        {
+            moreShiftsText!.Rect.AnchoredPosition = new Vector2(0f, y);
+            y -= RowStep;
+        }
+
+        y += RowStep / 2f;
+        rule.AnchoredPosition = new Vector2(0f, y - 12f);
+        y -= 72f;
+        Text[] lines = [nitroText, overRevText, takeOffText, incomeText];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i].Rect.AnchoredPosition = new Vector2(0f, y - (LineStep * i));
+        }
+
+        y -= (3f * LineStep) + 170f;
+        Place(retryButton, -210f, y);
+        Place(continueButton, 210f, y);
+    }
+
+    private static void Place(Button button, float x, float y)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        if (rect is not null)
+        {
+            rect.AnchoredPosition = new Vector2(x, y);
+        }
     }
 }

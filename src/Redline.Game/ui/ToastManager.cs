@@ -10,9 +10,11 @@ namespace Redline.Game.ui;
 /// </summary>
 public static class ToastManager
 {
-    public static SceneObject? canvas;
-    public static Transform? theToast;
-    public static Toast? curToast;
+    public static SceneObject? canvas { get => GameContext.CurrentOrNull?.toastCanvas; set => GameContext.Current.toastCanvas = value; }
+
+    public static Transform? theToast { get => GameContext.CurrentOrNull?.theToast; set => GameContext.Current.theToast = value; }
+
+    public static Toast? curToast { get => GameContext.CurrentOrNull?.curToast; set => GameContext.Current.curToast = value; }
 
     public static void Show(string text, float duration)
     {

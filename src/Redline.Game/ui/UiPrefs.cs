@@ -12,5 +12,5 @@ public static class UiPrefs
     public static bool ReducedMotion => GameContext.IsInstalled && GameContext.Prefs.GetInt(REDUCED_MOTION, 0) == 1;
 
     /// <summary>The same, asked by a component of <paramref name="world"/>: another world's settings are not its own.</summary>
-    public static bool ReducedMotionIn(World world) => ReducedMotion && ReferenceEquals(GameContext.World, world);
+    public static bool ReducedMotionIn(World world) => WorldContext.Of(world).prefs?.GetInt(REDUCED_MOTION, 0) == 1;
 }

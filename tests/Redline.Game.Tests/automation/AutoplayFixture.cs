@@ -5,16 +5,11 @@ using Redline.Game.flow;
 namespace Redline.Game.Tests.automation;
 
 /// <summary>The real game with an autoplay policy, and a record of the race moments it raised.</summary>
-public sealed class AutoplayFixture : IDisposable
+public sealed class AutoplayFixture : GameWorldFixture
 {
     public AutoplayFixture(string policy, int seed = 1, string? script = null, string? trace = null)
+        : base(seed)
     {
-        GameManager.instance = null;
-
-        // The item store outlives scenes within a process; each test starts a fresh player.
-        G.dc.items = [];
-        World = new World(seed);
-        World.Clock.SetLocalNowSource(() => new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Local));
         Session = new GameSession(World, new GameOptions { Autoplay = policy.Length == 0 ? null : policy, Seed = seed, Headless = true, ScriptPath = script, TracePath = trace });
         GameEvents.Jump += OnJump;
         GameEvents.Page += OnPage;
@@ -22,8 +17,6 @@ public sealed class AutoplayFixture : IDisposable
         GameEvents.Explode += OnExplode;
         World.SceneLoaded += OnScene;
     }
-
-    public World World { get; }
 
     public GameSession Session { get; }
 
@@ -33,7 +26,7 @@ public sealed class AutoplayFixture : IDisposable
 
     public DesktopAdNetwork Ads => (DesktopAdNetwork)World.Services.Get<IAdNetwork>()!;
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => Context.gameManager!;
 
     public double Now => World.Clock.Time;
 
@@ -52,13 +45,15 @@ public sealed class AutoplayFixture : IDisposable
         return false;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
+        World.MakeCurrent();
         GameEvents.Jump -= OnJump;
         GameEvents.Page -= OnPage;
         GameEvents.Money -= OnMoney;
         GameEvents.Explode -= OnExplode;
         Session.Dispose();
+        base.Dispose();
     }
 
     private void OnJump(int path, float speed) => Moments.Add($"jump{path}@{speed:0}");

@@ -14,13 +14,13 @@ namespace Redline.Game.Tests.camera;
 /// The camera rig as the play scene builds it, over a stand-in car (inactive, so only its
 /// transform and its speed value matter) and a race controller that is never attached.
 /// </summary>
-internal sealed class CameraFixture : IDisposable
+internal sealed class CameraFixture : GameWorldFixture
 {
     public static readonly Vector3 RigStart = new(1f, 2f, -3f);
 
     public CameraFixture(GamePhase phase = GamePhase.Prepare)
+        : base(11)
     {
-        World = new World(11);
         TweenRunner.Attach(World);
         Physics = PhysicsWorld.Attach(World);
         Car = World.Create("Car");
@@ -37,8 +37,6 @@ internal sealed class CameraFixture : IDisposable
         GameManager.instance = Manager;
         Frame();
     }
-
-    public World World { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -77,6 +75,4 @@ internal sealed class CameraFixture : IDisposable
     }
 
     public int ShockWaves() => World.Objects.Count(o => o.Name == "ShockWave" && o.ActiveSelf && !o.IsDestroyed);
-
-    public void Dispose() => GameManager.instance = null;
 }

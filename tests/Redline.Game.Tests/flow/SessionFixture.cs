@@ -4,24 +4,17 @@ using Redline.Game.flow;
 namespace Redline.Game.Tests.flow;
 
 /// <summary>A real game session on a fresh world, driven frame by frame at 60 fps.</summary>
-public sealed class SessionFixture : IDisposable
+public sealed class SessionFixture : GameWorldFixture
 {
     public SessionFixture(string? dataDir = null, string? script = null, string? trace = null, int seed = 1)
+        : base(seed)
     {
-        GameManager.instance = null;
-
-        // The item store outlives scenes within a process; each test starts a fresh player.
-        G.dc.items = [];
-        World = new World(seed);
-        World.Clock.SetLocalNowSource(() => new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Local));
         Session = new GameSession(World, new GameOptions { DataDir = dataDir, ScriptPath = script, TracePath = trace, Seed = seed, Headless = true });
     }
 
-    public World World { get; }
-
     public GameSession Session { get; }
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => Context.gameManager!;
 
     public void Run(float seconds)
     {
@@ -32,5 +25,9 @@ public sealed class SessionFixture : IDisposable
         }
     }
 
-    public void Dispose() => Session.Dispose();
+    public override void Dispose()
+    {
+        Session.Dispose();
+        base.Dispose();
+    }
 }

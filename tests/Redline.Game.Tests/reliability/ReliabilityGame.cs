@@ -12,7 +12,7 @@ namespace Redline.Game.Tests.reliability;
 /// game's thread is noted too, caught or not, so a fault that some handler swallows still shows.
 /// The autoplay policy can change between races; extra input (a storm) goes in before it.
 /// </summary>
-public sealed class ReliabilityGame : IDisposable
+public sealed class ReliabilityGame : GameWorldFixture
 {
     public const float Dt = 1f / 60f;
 
@@ -21,13 +21,8 @@ public sealed class ReliabilityGame : IDisposable
     private Autoplay? autoplay;
 
     public ReliabilityGame(string? dataDir = null, int seed = 1)
+        : base(seed, strictErrors: false)
     {
-        GameManager.instance = null;
-
-        // The item store outlives scenes within a process; each test starts a fresh player.
-        G.dc.items = [];
-        World = new World(seed) { StrictErrors = false };
-        World.Clock.SetLocalNowSource(() => new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Local));
         World.ErrorReported += Errors.Add;
         World.Log.LineWritten += OnLogLine;
         World.SceneLoaded += OnScene;
@@ -41,11 +36,9 @@ public sealed class ReliabilityGame : IDisposable
         Session.HostInput = OnInput;
     }
 
-    public World World { get; }
-
     public GameSession Session { get; }
 
-    public GameManager Manager => GameManager.instance!;
+    public GameManager Manager => Context.gameManager!;
 
     /// <summary>Errors the world caught in game code.</summary>
     public List<string> Errors { get; } = [];
@@ -118,8 +111,9 @@ public sealed class ReliabilityGame : IDisposable
     /// <summary>Whatever went wrong, on one line each, for an assertion message.</summary>
     public string Faults() => string.Join("\n", Errors.Concat(Exceptions).Concat(Complaints));
 
-    public void Dispose()
+    public override void Dispose()
     {
+        World.MakeCurrent();
         AppDomain.CurrentDomain.FirstChanceException -= OnException;
         GameEvents.Page -= OnPage;
         GameEvents.Jump -= OnJump;
@@ -132,6 +126,7 @@ public sealed class ReliabilityGame : IDisposable
         }
 
         Session.Dispose();
+        base.Dispose();
     }
 
     private void OnInput(InputState input)

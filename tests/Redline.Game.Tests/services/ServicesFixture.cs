@@ -10,14 +10,13 @@ namespace Redline.Game.Tests.services;
 
 /// <summary>
 /// A world with the game context, the desktop platform (settings given here, nothing read from
-/// the machine), a toast view, and the statics of the services reset before and after.
+/// the machine) and a toast view.
 /// </summary>
-internal sealed class ServicesFixture : IDisposable
+internal sealed class ServicesFixture : GameWorldFixture
 {
     public ServicesFixture(AdSettings? adSettings = null, int? level = 2, AccountSettings? account = null, AnalyticsSettings? analyticsSettings = null)
+        : base(3)
     {
-        ResetStatics();
-        World = new World(3);
         Prefs = PreferencesStore.InMemory();
         if (level is { } l)
         {
@@ -53,8 +52,6 @@ internal sealed class ServicesFixture : IDisposable
         GameEvents.Toast += Toasts.Add;
     }
 
-    public World World { get; }
-
     public PreferencesStore Prefs { get; }
 
     public DesktopAnalytics Analytics { get; }
@@ -67,17 +64,6 @@ internal sealed class ServicesFixture : IDisposable
 
     /// <summary>Analytics lines of ad events, oldest first.</summary>
     public List<string> AdLines => Analytics.Lines.Where(l => l.Contains("\"event\":\"ad\"", StringComparison.Ordinal)).ToList();
-
-    public static void ResetStatics()
-    {
-        AdsManager.Instance = null;
-        AdsManager.successCallback.Clear();
-        AudioManager.instance = null;
-        ToastManager.canvas = null;
-        ToastManager.theToast = null;
-        ToastManager.curToast = null;
-        DevicePlatform.Reset();
-    }
 
     public AdsManager AddAdsManager()
     {
@@ -101,9 +87,10 @@ internal sealed class ServicesFixture : IDisposable
 
     public int LogCount(string text) => World.Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    public void Dispose()
+    public override void Dispose()
     {
+        World.MakeCurrent();
         GameEvents.Toast -= Toasts.Add;
-        ResetStatics();
+        base.Dispose();
     }
 }

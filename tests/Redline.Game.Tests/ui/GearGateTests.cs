@@ -177,11 +177,62 @@ public class GearGateTests
         Assert.True(race.Gear.guide.Object.ActiveSelf);
         Assert.Equal(Beside(2), Guide());
 
-        // In its top grade a four-grade car is still guided, to where a fifth button would be.
+        // In its top grade a four-grade car has no next button, and the guide points at no empty slot.
         race.Drive(CarCurGrade.Grade_3, 90f);
         race.Gear.GearClick(4);
         race.Gear.SetSpeedText(120f);
-        Assert.True(race.Gear.guide.Object.ActiveSelf);
-        Assert.Equal(Beside(5), Guide());
+        Assert.False(race.Gear.guide.Object.ActiveSelf);
+        race.Run(1f);
+        Assert.False(race.Gear.guide.Object.ActiveSelf);
+        Assert.Equal("keys 1-4, N", race.Gear.keysText!.Value);
+    }
+
+    [Fact]
+    public void The_knob_names_the_gear_it_is_sliding_to_from_the_first_frame()
+    {
+        var race = new UiRace();
+        race.Gear.ShowPanel();
+        Text Label() => race.Gear.gear.Object.GetComponentInChildren<Text>()!;
+        race.Drive(CarCurGrade.Grade_1, 35f);
+        race.Gear.GearClick(1);
+        race.Run(0.5f);
+        race.Gear.GearClick(2);
+        race.Frame();
+        Assert.NotEqual(race.Gear.gradeImages[2].Rect.AnchoredPosition, race.Gear.gear.AnchoredPosition);
+        Assert.Equal("2", Label().Value);
+
+        // Refused: the knob visits the button on its way back to neutral, and says so.
+        race.Run(0.5f);
+        race.Drive(CarCurGrade.Grade_2, 10f);
+        race.Gear.GearClick(4);
+        race.Frame();
+        Assert.Equal("N", Label().Value);
+    }
+
+    [Fact]
+    public void Gear_buttons_act_as_the_pointer_goes_down_and_other_buttons_on_release()
+    {
+        var race = new UiRace();
+        race.Gear.ShowPanel();
+        race.Drive(CarCurGrade.Grade_0, 0f);
+        var presser = new Redline.Game.automation.WidgetPresser(race.World);
+        bool down = false;
+        race.World.InputSource = input =>
+        {
+            if (!presser.Release(input) && down)
+            {
+                presser.PressWidget(input, "Gear1");
+                down = false;
+            }
+        };
+        down = true;
+        race.Frame();
+        Assert.Equal(CarCurGrade.Grade_1, race.Move.carCurGrade);
+        race.Move.carCurGrade = CarCurGrade.Grade_0;
+        race.Frame();
+        Assert.Equal(CarCurGrade.Grade_0, race.Move.carCurGrade);
+
+        Assert.False(race.Screen.StartButton.ActsOnPress);
+        Assert.True(race.Nitro.Object.GetComponentInChildren<Button>(includeInactive: true)!.ActsOnPress);
     }
 }

@@ -152,31 +152,43 @@ public class IndicatorTests
     }
 
     [Fact]
-    public void Progress_markers_follow_the_car_to_nine_tenths_and_the_rival_from_behind_the_start()
+    public void Progress_markers_share_the_straight_as_their_scale_and_the_player_never_goes_back()
     {
         var race = new UiRace();
+        race.Gear.progressDistance = 300f;
+        race.Gear.rivalStartOffset = 20f;
         race.Gear.ShowPanel();
         race.Gear.ShowProgress();
         var rival = race.AiSpace.GetChild(0).GetComponent<CurveFollower>()!;
-        rival.path = new CurvePath(Redline.Engine.Paths.BezierPath.Through([Vector3.Zero, new Vector3(0f, 0f, 200f)]));
+        rival.path = new CurvePath(Redline.Engine.Paths.BezierPath.Through([Vector3.Zero, new Vector3(0f, 0f, 500f)]));
         float width = race.Gear.progress.Object.Parent!.GetComponent<Redline.Engine.UI.RectTransform>()!.Width;
+        float X() => race.Gear.progress.Rect.AnchoredPosition.X;
         race.Drive(CarCurGrade.Grade_1, 30f);
 
-        race.Player.Transform.LocalPosition = new Vector3(0f, 0f, 100f);
-        rival.distanceTravelled = 30f;
+        race.Player.Transform.LocalPosition = new Vector3(0f, 0f, 75f);
+        rival.distanceTravelled = 10f;
         race.Frame();
-        Assert.Equal(0.25f * 0.9f * width, race.Gear.progress.Rect.AnchoredPosition.X, 2);
+        Assert.Equal(0.25f * 0.9f * width, X(), 2);
         Assert.True(race.Gear.aiProgress.Rect.AnchoredPosition.X < 0f);
 
-        race.Player.Transform.LocalPosition = new Vector3(0f, 0f, 650f);
-        rival.distanceTravelled = rival.path.Length + 60.8f;
+        // A bounce backwards leaves the marker where it was.
+        race.Player.Transform.LocalPosition = new Vector3(0f, 0f, 60f);
+        rival.distanceTravelled = 20f + 150f;
         race.Frame();
-        Assert.Equal(0.9f * width, race.Gear.progress.Rect.AnchoredPosition.X, 2);
-        Assert.Equal(0.9f * width, race.Gear.aiProgress.Rect.AnchoredPosition.X, 1);
+        Assert.Equal(0.25f * 0.9f * width, X(), 2);
+        Assert.Equal(0.5f * 0.9f * width, race.Gear.aiProgress.Rect.AnchoredPosition.X, 1);
 
-        race.Manager.gp = GamePhase.Perform;
-        race.Player.Transform.LocalPosition = Vector3.Zero;
+        race.Player.Transform.LocalPosition = new Vector3(0f, 0f, 650f);
         race.Frame();
-        Assert.Equal(0.9f * width, race.Gear.progress.Rect.AnchoredPosition.X, 2);
+        Assert.Equal(0.9f * width, X(), 2);
+
+        // On the jump the car sits at its carrier's origin, still in the race phase: the flag holds.
+        race.Player.Transform.LocalPosition = Vector3.Zero;
+        race.Player.pathNum = 2;
+        race.Frame();
+        Assert.Equal(0.9f * width, X(), 2);
+        race.Manager.gp = GamePhase.Perform;
+        race.Frame();
+        Assert.Equal(0.9f * width, X(), 2);
     }
 }

@@ -76,9 +76,12 @@ public class KeyboardTests
         var clicks = Clicks(race);
         var frame = race.Screen.Shortcuts.focusRing!;
 
+        // Before any key the frame already marks the button Enter would press.
+        var retry = race.Find("RetryButton").GetComponent<RectTransform>()!;
+        Assert.True(frame.Object.ActiveSelf);
+        Assert.Equal(retry.WorldCenter, frame.WorldCenter);
         race.PressKey(Key.Space);
         Assert.Empty(clicks);
-        Assert.False(frame.Object.ActiveSelf);
 
         race.PressKey(Key.Tab);
         var summary = race.Find("FailResultButton").GetComponent<RectTransform>()!;

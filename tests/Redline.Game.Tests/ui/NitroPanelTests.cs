@@ -50,7 +50,12 @@ public class NitroPanelTests
             Assert.Equal(closings[tap], Closings(race));
             bool spent = tap < charges;
             Assert.Equal(spent, race.Player.follower.speed > before);
-            Assert.Equal(Math.Max(0, charges - tap - 1), race.Move.nitrogenNum);
+            int left = Math.Max(0, charges - tap - 1);
+            Assert.Equal(left, race.Move.nitrogenNum);
+
+            // The button counts what is left and greys out once nothing is.
+            Assert.Equal(left == 0 ? "EMPTY" : left + " LEFT", race.Nitro.chargesLeftText!.Value);
+            Assert.Equal(left > 0, race.Nitro.buttonImage!.Color == Redline.Engine.Rendering.Color.White);
 
             // Every tap, charge or not, pulses the screen (the pulse's first step is already taken) and pushes the camera.
             Assert.Equal(0.36f, race.Nitro.chromaticAberration!.Intensity, 3);

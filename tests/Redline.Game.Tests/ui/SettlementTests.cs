@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redline.Game.flow;
+using Redline.Game.ui;
 using Redline.Game.services;
 using Redline.Game.vehicle;
 
@@ -140,15 +141,30 @@ public class SettlementTests
         string[] rows = [.. result.shiftRows.Where(r => r.Object.ActiveSelf).Select(r => r.Value)];
         Assert.Equal(
         [
-            "Gear N > 1   5 km/h   from N",
-            "Gear 1 > 2   27 km/h   EARLY -3",
+            "Gear N > 1   5 km/h   IN GEAR",
+            "Gear 1 > 2   27 km/h   EARLY -3.0",
             "Gear 2 > 3   60 km/h   PERFECT",
-            "Gear 3 > 4   97 km/h   LATE +2",
+            "Gear 3 > 4   97 km/h   LATE +2.4",
             "Gear 4 > 6   100 km/h   TOO SLOW",
         ], rows);
-        Assert.Equal("Nitro earned 1, fired 0", result.nitroText.Value);
-        Assert.Equal("Over-revving 0.5 s", result.overRevText.Value);
-        Assert.Equal("Take-off 184 km/h, jump path 2", result.takeOffText.Value);
-        Assert.Equal("Income 200", result.incomeText.Value);
+        Assert.Equal("Nitro: 1 earned, 0 fired", result.nitroText.Value);
+        Assert.Equal("Time in the red: 0.5 s", result.overRevText.Value);
+        Assert.Equal("Took off at 184 km/h: long jump", result.takeOffText.Value);
+        Assert.Equal("Coins earned: 200", result.incomeText.Value);
+
+        // Five rows: the lines follow the last of them, with no empty rows between.
+        float lastRow = result.shiftRows[4].Rect.AnchoredPosition.Y;
+        Assert.InRange(lastRow - result.nitroText.Rect.AnchoredPosition.Y, 60f, 130f);
+        Assert.True(result.card!.Rect.SizeDelta.Y < 1420f);
+    }
+
+    [Theory]
+    [InlineData(95.3f, "LATE +0.3")]
+    [InlineData(95.01f, "LATE +0.1")]
+    [InlineData(84.96f, "EARLY -0.1")]
+    public void A_near_miss_reads_in_tenths_and_never_as_zero(float speed, string verdict)
+    {
+        var shift = new ShiftRecord(3, 4, speed, 85f, 95f, speed > 95f ? 3 : 1, true);
+        Assert.Equal(verdict, RaceSummary.Verdict(shift));
     }
 }

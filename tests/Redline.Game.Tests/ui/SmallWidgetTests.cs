@@ -44,7 +44,6 @@ public class SmallWidgetTests
     {
         var world = new World();
         GameContext.Install(world, PreferencesStore.InMemory(), new TextResources());
-        ToastManager.canvas = null;
         world.Scenes.Register("Toasts", w =>
         {
             var canvas = w.Create("Canvas");

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Redline.Engine.Paths;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
 using Redline.Game.ui;
@@ -24,6 +26,24 @@ public class TachometerTests
     {
         float roll = NeedleMath.Roll(race.Gear.pointer.Transform.Rotation);
         return roll > 180f ? roll - 360f : roll;
+    }
+
+    [Fact]
+    public void On_a_jump_the_read_out_shows_the_speed_the_car_is_carried_at_not_its_still_body()
+    {
+        var race = new UiRace();
+        race.Drive(CarCurGrade.Grade_3, 0f);
+        var follower = race.Player.follower;
+        follower.path = new CurvePath(BezierPath.Through([Vector3.Zero, new Vector3(0f, 0f, 100f)]));
+        follower.speed = 30f;
+        race.Player.pathNum = 3;
+        race.Gear.SetSpeedText(0f);
+        Assert.Equal(((int)(30f * race.Move.speedCurve)).ToString(System.Globalization.CultureInfo.InvariantCulture), race.Gear.speedText.Value);
+
+        // Back on its wheels the body's own speed counts again.
+        follower.path = null;
+        race.Gear.SetSpeedText(42.7f);
+        Assert.Equal("42", race.Gear.speedText.Value);
     }
 
     [Fact]

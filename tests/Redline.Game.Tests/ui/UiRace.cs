@@ -24,7 +24,7 @@ namespace Redline.Game.Tests.ui;
 /// and methods are there but none of their own frame work runs. Tests set the speed and phase by
 /// hand and drive the clock frame by frame.
 /// </summary>
-public sealed class UiRace
+public sealed class UiRace : GameWorldFixture
 {
     public const string SceneName = "UiTest";
     public const float Dt = 1f / 60f;
@@ -34,18 +34,12 @@ public sealed class UiRace
     private readonly int gradeCount;
 
     public UiRace(int gradeCount = 6, int seed = 7)
+        : base(seed)
     {
         this.gradeCount = gradeCount;
-        GameManager.instance = null;
-        AudioManager.instance = null;
-        AdsManager.Instance = null;
-        AdsManager.successCallback.Clear();
-        ToastManager.canvas = null;
-        World = new World(seed);
         Prefs = PreferencesStore.InMemory();
         GameContext.Install(World, Prefs, new TextResources());
         G.dc.gd = UiTables.Create();
-        G.dc.items = [];
         Ui = new UiSystem(World);
         World.Services.Set(Ui);
         TweenRunner.Attach(World);
@@ -55,8 +49,6 @@ public sealed class UiRace
         World.LoadSceneNow(SceneName);
         SceneLoads = 0;
     }
-
-    public World World { get; }
 
     public PreferencesStore Prefs { get; }
 

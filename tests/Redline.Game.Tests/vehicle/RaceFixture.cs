@@ -15,13 +15,13 @@ namespace Redline.Game.Tests.vehicle;
 /// tweens, under a race controller that is never attached (so no panels exist: the race's calls
 /// into the play screen and the camera are skipped). The test plays the start lights itself.
 /// </summary>
-internal sealed class RaceFixture : IDisposable
+internal sealed class RaceFixture : GameWorldFixture
 {
     public const float Dt = 1f / 60f;
 
     public RaceFixture(int carId = 4, int seed = 5)
+        : base(seed)
     {
-        World = new World(seed);
         TweenRunner.Attach(World);
         Physics = PhysicsWorld.Attach(World);
         var resources = new TextResources();
@@ -45,8 +45,6 @@ internal sealed class RaceFixture : IDisposable
         // Long enough for one physics step, so every body exists in the physics world.
         Run(0.03f);
     }
-
-    public World World { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -196,10 +194,11 @@ internal sealed class RaceFixture : IDisposable
         Run(4f);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
+        World.MakeCurrent();
         GameEvents.Jump -= OnJump;
-        GameManager.instance = null;
+        base.Dispose();
     }
 
     private void OnJump(int path, float speed)
