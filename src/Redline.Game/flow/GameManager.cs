@@ -147,6 +147,10 @@ public class GameManager : Component
         G.dc.Save();
         GameEvents.RaiseMoney(amount, G.dc.GetMoney());
         playUI.UpdateUI(curLevel);
+        if (amount > 0)
+        {
+            AudioManager.instance?.Coins();
+        }
     }
 
     public void FlyCoins(int amount, int count, Vector3 startPos)
@@ -201,7 +205,6 @@ public class GameManager : Component
         playUI.BlowCoinText();
         yield return Wait.Seconds(0.1f);
         AddMoney(amount);
-        AudioManager.instance?.Coins();
         foreach (var c in coins)
         {
             Haptics.Feedback(0.5f);

@@ -65,6 +65,9 @@ public class EngineSoundTests
 
                 return GameEvents.CurrentPage == "victory";
             }));
+
+            // The income is counted into the purse as the page is left.
+            Assert.True(f.RunUntil(() => heard.Exists(h => h.Name == "coins"), 15));
         }
         finally
         {
