@@ -102,10 +102,12 @@ internal static class CarEffectsBuilder
         // Fine motes: big soft ones read as blobs hanging over the stands rather than as dust.
         var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), MathUtil.Forward, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.3f), 30f, 0.14f);
         storm.Material = new Material("storm", Color.White) { Unlit = true };
+        storm.Stretch = 0.012f;
         player.dustStorm = storm;
         var wind = world.Create("WindLines", fx);
         player.windLineFx = wind;
         player.windLineFxSystem = VehicleEffects.Stream(world, wind, "Lines", new Vector3(0, 1.2f, 4f), -MathUtil.Forward, new Vector3(6f, 3f, 4f), VehiclePalette.Wind, 45f, 0.08f);
+        player.windLineFxSystem.Stretch = 0.015f;
     }
 
     private static SceneObject Hidden(World world, SceneObject parent, string name, Action<SceneObject> fill)
