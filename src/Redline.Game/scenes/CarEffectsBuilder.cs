@@ -83,6 +83,18 @@ internal static class CarEffectsBuilder
                 parts.Shape = ParticleShape.Cone(60f, 0.6f);
                 parts.MaxParticles = 14;
             }
+
+            // Real pieces of the car too: a wheel-arch, a door panel, the spoiler, bits of trim.
+            var pieces = world.Create("Pieces", o);
+            var dark = new Material("debris", Debris);
+            var paint = new Material("debris_paint", DebrisPaint);
+            for (int i = 0; i < 8; i++)
+            {
+                var size = new Vector3(0.25f + (0.1f * (i % 3)), 0.08f + (0.04f * (i % 2)), 0.3f + (0.15f * (i % 4)));
+                VehicleModel.Part(world, pieces, "Piece" + i, new Vector3(0f, 1f, 0.3f), size, i % 3 == 0 ? dark : paint);
+            }
+
+            pieces.AddComponent<FlyingParts>().groundY = 0.05f;
         });
 
         // Copies of these are made and destroyed by the race; the templates stay hidden.
