@@ -73,7 +73,7 @@ internal sealed unsafe class LitShader : IDisposable
     private static readonly Vector3 GroundAmbient = new(0.36f, 0.34f, 0.33f);
 
     /// <summary>Toward the sun drawn in the sky (see the renderer), and its warm light.</summary>
-    private static readonly Vector3 RimDirection = Vector3.Normalize(new Vector3(0.12f, 0.3f, 1f));
+    private static readonly Vector3 RimDirection = Vector3.Normalize(new Vector3(-0.36f, 0.17f, 1f));
     private static readonly Vector3 RimColor = new(0.2f, 0.16f, 0.1f);
 
     private readonly int viewPosLoc;

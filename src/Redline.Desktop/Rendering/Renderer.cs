@@ -17,8 +17,8 @@ public sealed class Renderer : IDisposable
 {
     private static readonly Color NoCamera = new(24, 26, 32, 255);
 
-    /// <summary>Where the sun stands: low, a little right of the road ahead.</summary>
-    private static readonly Vector3 SkySun = Vector3.Normalize(new Vector3(0.12f, 0.3f, 1f));
+    /// <summary>Where the sun stands: low over the road ahead, a little to the left, where the chase shots look.</summary>
+    private static readonly Vector3 SkySun = Vector3.Normalize(new Vector3(-0.36f, 0.17f, 1f));
 
     // Spent on a new scene's art in each of its first frames, so the load frame does not grow.
     private const double PreloadBudgetSeconds = 0.003;

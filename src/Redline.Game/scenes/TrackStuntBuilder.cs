@@ -27,7 +27,6 @@ internal static class TrackStuntBuilder
     // is rolled back by the same amount and the car sits upright on the road.
     private const float CarRoll = -90f;
 
-    private static readonly Material RailMaterial = new("StuntRails", Color.White);
 
     public static TrackPath Jump1(World world, SceneObject parent) => Jump(world, parent, "jump1",
     [
@@ -117,13 +116,17 @@ internal static class TrackStuntBuilder
         renderer.Mesh = Engine.Rendering.MeshData.FromPath(road);
         renderer.Material = material;
 
-        // The rails and the centre stripe keep their own, never-faded material: when the camera
-        // sees the road through itself, the car still has its lane drawn under it.
+        // The rails and the centre stripe have a material of their own that fades only half way
+        // when the camera looks through the road: the car keeps its lane drawn under it, and a
+        // rail between the camera and the car does not hide it.
         var edges = world.Create("Rails", mesh);
         var edgeRenderer = edges.AddComponent<MeshRenderer>();
         edgeRenderer.Shape = PrimitiveShape.Mesh;
         edgeRenderer.Mesh = Engine.Rendering.MeshData.FromPath(Engine.Paths.MeshData.Merge(rails, stripe));
-        edgeRenderer.Material = RailMaterial;
+        edgeRenderer.Material = new Material("StuntRails", Color.White);
+        var fade = edges.AddComponent<RailFade>();
+        fade.road = material;
+        fade.rails = edgeRenderer.Material;
         AddSurfaceColliders(world, mesh, geometry);
 
         // Both volumes lie just past the end of what leads into them (the jump arc, the track), so
