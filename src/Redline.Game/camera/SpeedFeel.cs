@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Engine.Particles;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
@@ -41,6 +42,7 @@ public class SpeedFeel : Component
     private float boost;
     private float kick;
     private float? stormRate;
+    private float? windRate;
 
     public SpeedFeel() => onShift = OnShift;
 
@@ -86,11 +88,21 @@ public class SpeedFeel : Component
         cameraMain.FieldOfViewBoost = boost;
         cameraMain.Kick = calm ? Vector3.Zero : new Vector3(-kick, 0f, 0f);
         UpdateStreaks(pm.Transform.Position, calm ? 0f : speed);
-        if (gm.player?.dustStorm is { } storm)
+        // Below the speed at which these streams move, their motes would hang in the air as dots.
+        if (gm.player is { } car)
         {
-            // Below the speed at which the storm moves its motes would hang in the air as dots.
-            stormRate ??= storm.Rate;
-            storm.Rate = storm.StartSpeed != 0f ? stormRate.Value : 0f;
+            stormRate ??= car.dustStorm?.Rate;
+            windRate ??= car.windLineFxSystem?.Rate;
+            Still(car.dustStorm, stormRate);
+            Still(car.windLineFxSystem, windRate);
+        }
+    }
+
+    private static void Still(ParticleSystem? stream, float? rate)
+    {
+        if (stream is not null && rate is { } r)
+        {
+            stream.Rate = stream.StartSpeed != 0f ? r : 0f;
         }
     }
 

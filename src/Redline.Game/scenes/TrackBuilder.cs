@@ -21,7 +21,7 @@ public static class TrackBuilder
         float startZ = StartZ(straightLength);
         var root = world.Create("Track");
         TrackStraightBuilder.Build(world, root, startZ);
-        TrackPropsBuilder.Build(world, root);
+        TrackPropsBuilder.Build(world, root, startZ);
 
         var marker = world.Create("track_1_end", root);
         marker.Transform.Position = Track1End;

@@ -30,11 +30,14 @@ internal static class TrackPropsBuilder
         Color.FromHex(0xB97CFF), Color.FromHex(0xF2F2F2), Color.FromHex(0x2C8FD0), Color.FromHex(0xFF7A3D),
     ];
 
-    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow, MeshData[][] Crowd)> Meshes = new(BuildMeshes);
+    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow, Stand Start, Stand Finish)> Meshes = new(BuildMeshes);
 
-    public static void Build(World world, SceneObject root)
+    /// <param name="world">The world of the play scene.</param>
+    /// <param name="root">The track's object.</param>
+    /// <param name="startZ">This race's start line: the grandstand by the lights stands beside it.</param>
+    public static void Build(World world, SceneObject root, float startZ = 0f)
     {
-        var (solid, glow, crowd) = Meshes.Value;
+        var (solid, glow, start, finish) = Meshes.Value;
         var scenery = new Material("Scenery", Color.White);
         var lights = new Material("sceneryLights", Color.White) { Unlit = true };
         var solidRoot = world.Create("Scenery", root);
@@ -49,28 +52,37 @@ internal static class TrackPropsBuilder
             TrackBoxBatch.MeshObject(world, "Band" + i, glowRoot, glow[i], lights);
         }
 
-        for (int g = 0; g < crowd.Length; g++)
+        PlaceStand(world, root, "StartStand", start, startZ, scenery);
+        PlaceStand(world, root, "FinishStand", finish, 0f, scenery);
+    }
+
+    /// <summary>A grandstand's structure and its crowd, the crowd in groups that bob out of step.</summary>
+    private static void PlaceStand(World world, SceneObject root, string name, Stand stand, float z, Material scenery)
+    {
+        var obj = world.Create(name, root);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        for (int i = 0; i < stand.Solid.Length; i++)
         {
-            var group = world.Create("Crowd" + g, root);
-            for (int i = 0; i < crowd[g].Length; i++)
+            TrackBoxBatch.MeshObject(world, "Band" + i, obj, stand.Solid[i], scenery);
+        }
+
+        for (int g = 0; g < stand.Crowd.Length; g++)
+        {
+            var group = world.Create("Crowd" + g, obj);
+            for (int i = 0; i < stand.Crowd[g].Length; i++)
             {
-                TrackBoxBatch.MeshObject(world, "Band" + i, group, crowd[g][i], scenery);
+                TrackBoxBatch.MeshObject(world, "Band" + i, group, stand.Crowd[g][i], scenery);
             }
 
             group.AddComponent<CrowdBob>().phase = g / (float)CrowdGroups;
         }
     }
 
-    private static (MeshData[] Solid, MeshData[] Glow, MeshData[][] Crowd) BuildMeshes()
+    private static (MeshData[] Solid, MeshData[] Glow, Stand Start, Stand Finish) BuildMeshes()
     {
         var random = new Random(Seed);
         var solid = new BandedBoxBatch(BandLength);
         var glow = new BandedBoxBatch(BandLength);
-        var crowd = new BandedBoxBatch[CrowdGroups];
-        for (int g = 0; g < CrowdGroups; g++)
-        {
-            crowd[g] = new BandedBoxBatch(BandLength);
-        }
 
         Barriers(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.6f);
         // On the right the side shots put the camera just off the road: its posts stand further out.
@@ -80,17 +92,12 @@ internal static class TrackPropsBuilder
         Barriers(solid, Release.Z - 20f, LandingEndZ, 10.6f);
         Lamps(solid, glow, StraightStartZ + 20f, RampFootZ, (RoadWidth / 2f) + 2.6f);
         Lamps(solid, glow, Release.Z, LandingEndZ, 12.6f);
-        Grandstand(solid, crowd, random, -(RoadWidth / 2f) - 9f, 8f, 70f);
-        Grandstand(solid, crowd, random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
+        // The start stand is laid out beside a start line at z = 0 and moved to each race's own.
+        var start = Grandstand(random, -(RoadWidth / 2f) - 9f, 8f, 70f);
+        var finish = Grandstand(random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
         Trees(solid, random);
         Skyline(solid, glow, random);
-        var groups = new MeshData[CrowdGroups][];
-        for (int g = 0; g < CrowdGroups; g++)
-        {
-            groups[g] = crowd[g].Build();
-        }
-
-        return (solid.Build(), glow.Build(), groups);
+        return (solid.Build(), glow.Build(), start, finish);
     }
 
     /// <summary>
@@ -142,8 +149,15 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static void Grandstand(BandedBoxBatch batch, BandedBoxBatch[] crowd, Random random, float x, float from, float to)
+    private static Stand Grandstand(Random random, float x, float from, float to)
     {
+        var batch = new BandedBoxBatch(BandLength);
+        var crowd = new BandedBoxBatch[CrowdGroups];
+        for (int g = 0; g < CrowdGroups; g++)
+        {
+            crowd[g] = new BandedBoxBatch(BandLength);
+        }
+
         float side = MathF.Sign(x);
         float length = to - from;
         for (int step = 0; step < 5; step++)
@@ -162,6 +176,13 @@ internal static class TrackPropsBuilder
 
         batch.Add(new Vector3(x + (side * 6.2f), 5f, from + (length / 2f)), new Vector3(0.4f, 10f, length), TrackPalette.BarrierWhite);
         batch.Add(new Vector3(x + (side * 2.5f), 7.8f, from + (length / 2f)), new Vector3(8f, 0.3f, length), TrackPalette.BarrierRed);
+        var groups = new MeshData[CrowdGroups][];
+        for (int g = 0; g < CrowdGroups; g++)
+        {
+            groups[g] = crowd[g].Build();
+        }
+
+        return new Stand(batch.Build(), groups);
     }
 
     /// <summary>One fan standing on a step: legs, a shirt, a head, and now and then an arm up.</summary>
@@ -187,7 +208,9 @@ internal static class TrackPropsBuilder
             {
                 float inner = z > RampFootZ - 20f ? 32f : 13f;
                 float x = side * (inner + ((float)random.NextDouble() * 30f));
-                if (MathF.Abs(x) < 25f && z > 5f && z < 75f)
+                // The start stand can stand anywhere along the left of the straight, so no tree
+                // grows where it might be.
+                if (x < 0f && x > -25f && z < RampFootZ - 20f)
                 {
                     continue;
                 }
@@ -228,4 +251,6 @@ internal static class TrackPropsBuilder
             }
         }
     }
+
+    private sealed record Stand(MeshData[] Solid, MeshData[][] Crowd);
 }
