@@ -160,7 +160,7 @@ public sealed class Renderer : IDisposable
         float x = ((clip.X / clip.W) * 0.5f + 0.5f) * width;
         float y = (1f - ((clip.Y / clip.W) * 0.5f + 0.5f)) * height;
         float r = height * 0.045f;
-        if (x < -8f * r || x > width + (8f * r) || y < -8f * r || y > height + (8f * r))
+        if (x < -5f * r || x > width + (5f * r) || y < -5f * r || y > height + (5f * r))
         {
             return;
         }
@@ -169,7 +169,7 @@ public sealed class Renderer : IDisposable
         // copy to the screen would then show the glow as a dark halo.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.DrawCircleGradient((int)x, (int)y, r * 7f, new Color(255, 236, 200, 60), new Color(255, 236, 200, 0));
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 4.5f, new Color(255, 236, 200, 70), new Color(255, 236, 200, 0));
         Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, new Color(255, 246, 224, 130), new Color(255, 246, 224, 0));
         Raylib.EndBlendMode();
         Raylib.DrawCircleV(new Vector2(x, y), r, new Color(255, 252, 238, 255));

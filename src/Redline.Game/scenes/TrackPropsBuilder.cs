@@ -113,15 +113,16 @@ internal static class TrackPropsBuilder
         }
     }
 
-    /// <summary>Red and white kerb blocks along both road edges, two metres each.</summary>
+    /// <summary>Red and white kerb stripes along both road edges, two metres each.</summary>
     private static void Kerbs(BandedBoxBatch batch, float from, float to, float x)
     {
         int i = 0;
         for (float z = from; z < to; z += 2f, i++)
         {
+            // Flat paint on the road's edge: only the top could ever be seen.
             var color = i % 2 == 0 ? TrackPalette.BarrierRed : TrackPalette.BarrierWhite;
-            batch.Add(new Vector3(-x, 0.03f, z + 1f), new Vector3(0.3f, 0.06f, 2f), color);
-            batch.Add(new Vector3(x, 0.03f, z + 1f), new Vector3(0.3f, 0.06f, 2f), color);
+            batch.AddPanel(new Vector3(-x, 0.02f, z + 1f), Vector3.UnitY, Vector3.UnitZ, 0.3f, 2f, color);
+            batch.AddPanel(new Vector3(x, 0.02f, z + 1f), Vector3.UnitY, Vector3.UnitZ, 0.3f, 2f, color);
         }
     }
 
@@ -185,14 +186,13 @@ internal static class TrackPropsBuilder
         return new Stand(batch.Build(), groups);
     }
 
-    /// <summary>One fan standing on a step: legs, a shirt, a head, and now and then an arm up.</summary>
+    /// <summary>One fan standing on a step: a body in a bright shirt, a head, and now and then an arm up.</summary>
     private static void Spectator(BandedBoxBatch batch, Random random, Vector3 feet)
     {
         var shirt = Shirts[random.Next(Shirts.Length)];
         var skin = random.NextDouble() < 0.7 ? Skin : SkinDark;
         float tall = 0.9f + (0.2f * (float)random.NextDouble());
-        batch.Add(feet + new Vector3(0f, 0.2f * tall, 0f), new Vector3(0.32f, 0.4f * tall, 0.3f), TrackPalette.Gantry);
-        batch.Add(feet + new Vector3(0f, 0.62f * tall, 0f), new Vector3(0.42f, 0.46f * tall, 0.34f), shirt);
+        batch.Add(feet + new Vector3(0f, 0.43f * tall, 0f), new Vector3(0.42f, 0.86f * tall, 0.34f), shirt);
         batch.Add(feet + new Vector3(0f, 1.0f * tall, 0f), new Vector3(0.26f, 0.26f, 0.26f), skin);
         if (random.NextDouble() < 0.35)
         {
