@@ -1,6 +1,7 @@
 using Redline.Engine.Scene;
 using Redline.Game;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Bench;
 
@@ -12,7 +13,7 @@ internal sealed class HeadlessRace : IDisposable
     public HeadlessRace(int seed = 1)
     {
         World = new World(seed) { StrictErrors = true };
-        Session = new GameSession(World, new GameOptions { Seed = seed, Headless = true, Autoplay = "perfect" });
+        Session = new GameSession(World, new GameOptions { Seed = seed, Headless = true, Autoplay = "perfect", Platform = DesktopPlatform.Instance });
         World.SceneLoaded += _ => Loads++;
     }
 

@@ -1,3 +1,5 @@
+using Redline.Engine.Platform;
+
 namespace Redline.Game;
 
 /// <summary>What the command line (or a test) asks of one run of the game.</summary>
@@ -22,6 +24,15 @@ public sealed class GameOptions
     /// </summary>
     public string? ContentDir { get; init; }
 
+    /// <summary>A replay file to play instead of a race of the player's own.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>An autoplay policy name (perfect, early, late, idle, random), or null.</summary>
     public string? Autoplay { get; init; }
+
+    /// <summary>
+    /// The host's implementations of the outside services (ad network, analytics, haptic device);
+    /// null runs the game without them.
+    /// </summary>
+    public IPlatformServices? Platform { get; init; }
 }

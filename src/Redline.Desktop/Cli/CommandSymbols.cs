@@ -9,7 +9,7 @@ internal sealed class CommandSymbols
     {
         Root = new RootCommand("Redline, a 3D drag race. Opens the game window unless --headless is given.")
         {
-            Headless, Fps, Frames, Seconds, DataDir, Seed, Script, Trace, Autoplay, Screenshot, ScreenshotAt, Stats, Width, Height,
+            Headless, Fps, Frames, Seconds, DataDir, Seed, Script, Trace, Autoplay, Replay, Screenshot, ScreenshotAt, Stats, Width, Height,
         };
     }
 
@@ -72,6 +72,12 @@ internal sealed class CommandSymbols
     {
         Description = "Let the game play itself with a shifting policy: " + string.Join(", ", RedlineCommand.AutoplayPolicies) + ".",
         HelpName = "POLICY",
+    };
+
+    public Option<string?> Replay { get; } = new("--replay")
+    {
+        Description = "Play a saved race (a file from the data folder's replays) instead of racing; nothing is paid or saved.",
+        HelpName = "FILE",
     };
 
     public Option<string?> Screenshot { get; } = new("--screenshot")

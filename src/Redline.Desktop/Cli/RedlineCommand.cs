@@ -79,6 +79,7 @@ public static class RedlineCommand
             ScriptPath = result.GetValue(s.Script),
             TracePath = result.GetValue(s.Trace),
             Autoplay = result.GetValue(s.Autoplay),
+            ReplayPath = result.GetValue(s.Replay),
             ScreenshotPath = result.GetValue(s.Screenshot),
             ScreenshotAt = result.GetValue(s.ScreenshotAt),
             Stats = result.GetValue(s.Stats),
@@ -132,7 +133,12 @@ public static class RedlineCommand
             return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt})";
         }
 
-        if (o.ScreenshotPath is { Length: 0 } || o.DataDir is { Length: 0 } || o.TracePath is { Length: 0 })
+        if (o.ReplayPath is not null && (o.ScriptPath is not null || o.Autoplay is not null))
+        {
+            return "--replay plays a saved race by itself; it cannot be combined with --script or --autoplay";
+        }
+
+        if (o.ScreenshotPath is { Length: 0 } || o.DataDir is { Length: 0 } || o.TracePath is { Length: 0 } || o.ReplayPath is { Length: 0 })
         {
             return "a file or folder option was given an empty path";
         }
@@ -144,24 +150,29 @@ public static class RedlineCommand
     {
         if (o.ScriptPath is not null)
         {
+            // Only looked at here: opening a pipe would wait for its writer. The game reads it, within a limit.
             if (Directory.Exists(o.ScriptPath) || !File.Exists(o.ScriptPath))
             {
                 return $"script file not found: {o.ScriptPath}";
             }
-
-            try
-            {
-                using var probe = File.OpenRead(o.ScriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return $"cannot read script file {o.ScriptPath}: {OneLine(e.Message)}";
-            }
         }
 
-        if (o.TracePath is not null && !o.TraceOnStdout && !ParentFolderExists(o.TracePath))
+        if (o.ReplayPath is not null && (Directory.Exists(o.ReplayPath) || !File.Exists(o.ReplayPath)))
         {
-            return $"the folder of the trace file does not exist: {o.TracePath}";
+            return $"replay file not found: {o.ReplayPath}";
+        }
+
+        if (o.TracePath is not null && !o.TraceOnStdout)
+        {
+            if (!ParentFolderExists(o.TracePath))
+            {
+                return $"the folder of the trace file does not exist: {o.TracePath}";
+            }
+
+            if (Directory.Exists(o.TracePath))
+            {
+                return $"--trace names a folder, not a file: {o.TracePath}";
+            }
         }
 
         return null;

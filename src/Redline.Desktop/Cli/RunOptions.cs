@@ -26,6 +26,8 @@ public sealed record RunOptions
 
     public string? Autoplay { get; init; }
 
+    public string? ReplayPath { get; init; }
+
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Game time at which the screenshot is taken.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Redline.Engine.Storage;
 
 namespace Redline.Desktop.Hosting;
 
@@ -18,7 +19,11 @@ public static class ErrorLog
         try
         {
             string path = Path.Combine(dataDir, FileName);
-            File.AppendAllText(path, $"--- {now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}{Environment.NewLine}{error}{Environment.NewLine}");
+
+            // Appended only as a regular file of the data folder, never through a link.
+            using var file = SafeFile.OpenAppend(path, out _);
+            using var writer = new StreamWriter(file);
+            writer.Write($"--- {now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}{Environment.NewLine}{error}{Environment.NewLine}");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

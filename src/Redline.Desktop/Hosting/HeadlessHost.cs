@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Redline.Desktop.Hosting;
 
 /// <summary>
@@ -10,30 +8,6 @@ public sealed class HeadlessHost(int fps, RunLimits limits, FrameStats? stats = 
 {
     public float Step { get; } = 1f / fps;
 
-    public RunResult Run(IHostedGame game)
-    {
-        var world = game.World;
-        long frames = 0;
-        while (!game.QuitRequested)
-        {
-            long begin = Stopwatch.GetTimestamp();
-            game.Frame(Step, null);
-            frames++;
-            if (stats is not null)
-            {
-                stats.Record(Stopwatch.GetElapsedTime(begin).TotalSeconds);
-                if (frames == 1 && startTimestamp != 0)
-                {
-                    stats.StartupSeconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
-                }
-            }
-
-            if (limits.Reached(frames, world.Clock.Time))
-            {
-                return new RunResult(StopReason.Limit, frames, world.Clock.Time);
-            }
-        }
-
-        return new RunResult(StopReason.Quit, frames, world.Clock.Time);
-    }
+    public RunResult Run(ILoopTarget game) =>
+        new FrameLoop(new FixedFrameTime(Step), limits) { Stats = stats, StartTimestamp = startTimestamp }.Run(game);
 }

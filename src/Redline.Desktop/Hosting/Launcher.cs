@@ -6,6 +6,8 @@ using Redline.Engine.Storage;
 using Redline.Game;
 using Redline.Game.automation;
 using Redline.Game.data;
+using Redline.Game.replay;
+using Redline.Platform;
 
 namespace Redline.Desktop.Hosting;
 
@@ -15,9 +17,6 @@ namespace Redline.Desktop.Hosting;
 /// </summary>
 public static class Launcher
 {
-    private static readonly Func<bool> Interrupted = () => interrupted;
-    private static volatile bool interrupted;
-
     public static int Launch(RunOptions o, TextWriter stdout, TextWriter stderr, long startTimestamp)
     {
         if (!o.Headless && !DisplayEnvironment.IsAvailable())
@@ -28,19 +27,15 @@ public static class Launcher
 
         string? dataDir = null;
 
-        // Ctrl+C ends the run between frames, so the session still saves and closes its trace.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = !interrupted;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var signals = new StopSignals();
         try
         {
             // Headless runs keep their saves in memory unless told otherwise, so that runs repeat exactly.
             dataDir = o.DataDir is not null || !o.Headless ? DataFolder.Resolve(o.DataDir) : null;
             var stats = o.Stats ? new FrameStats() : null;
-            var result = o.Headless ? RunHeadless(o, dataDir, stats, startTimestamp, stderr) : RunWindow(o, dataDir, stats, startTimestamp, stderr);
+            var result = o.Headless
+                ? RunHeadless(o, dataDir, stats, startTimestamp, stderr, signals.Requested)
+                : RunWindow(o, dataDir, stats, startTimestamp, stderr, signals.Requested);
             if (stats is not null)
             {
                 (o.TraceOnStdout ? stderr : stdout).WriteLine(stats.Report());
@@ -48,7 +43,7 @@ public static class Launcher
 
             return result;
         }
-        catch (Exception e) when (e is ContentException or ScriptException or StorageException or ResourceException or JsonFormatException)
+        catch (Exception e) when (e is ContentException or ScriptException or ReplayException or StorageException or ResourceException or JsonFormatException)
         {
             stderr.WriteLine($"{RedlineCommand.Name}: {RedlineCommand.OneLine(e.Message)}");
             return ExitCodes.Usage;
@@ -65,10 +60,6 @@ public static class Launcher
             stderr.WriteLine($"{RedlineCommand.Name}: internal error: {e.GetType().Name}: {RedlineCommand.OneLine(e.Message)}{where}");
             return ExitCodes.InternalError;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
     }
 
     public static GameOptions GameOptionsFor(RunOptions o, string? dataDir) => new()
@@ -79,20 +70,26 @@ public static class Launcher
         ScriptPath = o.ScriptPath,
         TracePath = o.TracePath,
         Autoplay = o.Autoplay,
+        ReplayPath = o.ReplayPath,
         ContentDir = Environment.GetEnvironmentVariable("REDLINE_CONTENT_DIR"),
+        Platform = DesktopPlatform.Instance,
     };
 
-    private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr)
+    private static int RunHeadless(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr, Func<bool> interrupted)
     {
         var world = new World(o.Seed);
-        using var session = new GameSession(world, GameOptionsFor(o, dataDir));
-        ReportRecovery(session, stderr);
-        var host = new HeadlessHost(o.Fps, new RunLimits(o.Frames, o.Seconds), stats, start);
-        host.Run(new SessionGame(session, Interrupted));
-        return ExitCodes.Success;
+        ReportNotices(world, stderr);
+        var session = new GameSession(world, GameOptionsFor(o, dataDir));
+        using (session)
+        {
+            var host = new HeadlessHost(o.Fps, new RunLimits(o.Frames, o.Seconds), stats, start);
+            host.Run(new SessionTarget(session, interrupted));
+        }
+
+        return Finish(session, stderr);
     }
 
-    private static int RunWindow(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr)
+    private static int RunWindow(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr, Func<bool> interrupted)
     {
         using var host = new WindowHost(new WindowHostOptions
         {
@@ -115,18 +112,42 @@ public static class Launcher
             host.Audio = audio;
         }
 
-        using var session = new GameSession(world, GameOptionsFor(o, dataDir));
-        ReportRecovery(session, stderr);
-        host.Run(new SessionGame(session, Interrupted), stats, start);
-        return ExitCodes.Success;
+        ReportNotices(world, stderr);
+        var session = new GameSession(world, GameOptionsFor(o, dataDir));
+        DisplayLoss.Watch(() =>
+        {
+            session.SaveProgress();
+            stderr.WriteLine($"{RedlineCommand.Name}: {DisplayLoss.LostMessage}");
+            stderr.Flush();
+        });
+        using (session)
+        {
+            try
+            {
+                host.Run(new SessionTarget(session, interrupted), stats, start);
+            }
+            finally
+            {
+                DisplayLoss.Stop();
+            }
+        }
+
+        return Finish(session, stderr);
     }
 
-    /// <summary>A save that had to be recovered is worth a line on the terminal, not only in the log.</summary>
-    private static void ReportRecovery(GameSession session, TextWriter stderr)
+    /// <summary>A save that had to be recovered or a file set aside is worth a line on the terminal, not only in the log.</summary>
+    private static void ReportNotices(World world, TextWriter stderr) =>
+        world.Log.NoticeWritten += note => stderr.WriteLine($"{RedlineCommand.Name}: {RedlineCommand.OneLine(note)}");
+
+    /// <summary>A trace asked for but not written in full is a failed run, reported once the progress is saved.</summary>
+    private static int Finish(GameSession session, TextWriter stderr)
     {
-        if (session.Prefs.RecoveryNote is { } note)
+        if (session.TraceFailure is { } failure)
         {
-            stderr.WriteLine($"{RedlineCommand.Name}: {note}");
+            stderr.WriteLine($"{RedlineCommand.Name}: cannot write the trace to '{session.Options.TracePath}': {RedlineCommand.OneLine(failure)}");
+            return ExitCodes.Usage;
         }
+
+        return ExitCodes.Success;
     }
 }

@@ -5,31 +5,34 @@ using Redline.Desktop.Input;
 using Redline.Desktop.Rendering;
 using Redline.Engine.Input;
 using Redline.Engine.Scene;
+using Redline.Game.settings;
 
 namespace Redline.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game in a native window: measured frame time (clamped so a stall is one long frame,
-/// not a jump), input from the window, drawing, and the host's own keys: F11 fullscreen, F12
-/// screenshot, F3 frame-time overlay. One window per process at a time.
+/// Runs the game in a native window: the frame loop on measured time (see <see cref="RealFrameTime"/>),
+/// input from the window, drawing, the player's video settings (applied at the start of the frame
+/// after they change) and the host's own keys, by default F11 fullscreen, F12 screenshot and F3
+/// frame-time overlay. One window per process at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    /// <summary>Longest frame the game is told about, in seconds.</summary>
-    public const float MaxFrameTime = 0.25f;
-
     private readonly WindowHostOptions options;
     private readonly RaylibInput input = new();
     private readonly FrameTimeOverlay overlay = new();
-    private readonly FrameTimes recent = new();
     private readonly Action<InputState> readInput;
-    private readonly Action draw;
     private World? world;
-    private bool screenshotDue;
     private bool screenshotTaken;
     private string? keyScreenshot;
-    private float lastInterval;
-    private readonly string libraryFolder = Path.Combine(Path.GetTempPath(), "redline-window-" + Environment.ProcessId);
+    private readonly WindowView view;
+    private FrameLoop? loop;
+    private RealFrameTime? realTime;
+    private readonly string libraryFolder;
+    private PlayerSettings settings = PlayerSettings.InMemory();
+    private int videoApplied = -1;
+    private bool fullscreenApplied;
+    private bool vsyncApplied;
+    private (int Width, int Height) windowApplied;
     private bool disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> without a display.</summary>
@@ -39,6 +42,8 @@ public sealed class WindowHost : IDisposable
         {
             throw new NoDisplayException();
         }
+
+        libraryFolder = ScratchFolder.Create();
 
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -52,6 +57,7 @@ public sealed class WindowHost : IDisposable
         OpenWindowAside(options);
         if (!Raylib.IsWindowReady())
         {
+            ScratchFolder.Remove(libraryFolder);
             throw new NoDisplayException("the window could not be opened on this display");
         }
 
@@ -60,7 +66,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(0);
         Renderer = new Renderer();
         readInput = ReadInput;
-        draw = Draw;
+        view = new WindowView(this);
     }
 
     public Renderer Renderer { get; }
@@ -71,65 +77,27 @@ public sealed class WindowHost : IDisposable
     /// <summary>Something to run at the end of every drawn frame, before it is shown (tests read pixels here).</summary>
     public Action<World>? AfterDraw { get; set; }
 
-    public RunResult Run(IHostedGame game, FrameStats? stats = null, long startTimestamp = 0)
+    public RunResult Run(ILoopTarget game, FrameStats? stats = null, long startTimestamp = 0)
     {
         world = game.World;
         game.SetHostInput(readInput);
+        settings = PlayerSettings.Of(world);
+        windowApplied = (options.Width, options.Height);
+        videoApplied = -1;
 
         // DesktopHaptics.Rumble stays unbound on purpose: the window library's desktop build has
         // SetGamepadVibration, but there it only logs that vibration is not available on this
         // platform. Bound, every tap would be reported as felt while the pad stays still.
-        long frames = 0;
-        long last = Stopwatch.GetTimestamp();
-        double frameBudget = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
-        while (true)
+        IFrameTime time = options.FixedStep is { } step ? new FixedFrameTime(step) : new RealFrameTime(world.Log.Write);
+        realTime = time as RealFrameTime;
+        loop = new FrameLoop(time, options.Limits)
         {
-            if (Raylib.WindowShouldClose())
-            {
-                return new RunResult(StopReason.WindowClosed, frames, world.Clock.Time);
-            }
-
-            long begin = Stopwatch.GetTimestamp();
-            float measured = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, begin).TotalSeconds;
-            last = begin;
-            lastInterval = measured;
-            float dt = options.FixedStep ?? Math.Clamp(measured, 0f, MaxFrameTime);
-            screenshotDue = options.ScreenshotPath is not null && !screenshotTaken;
-            game.Frame(dt, draw);
-            Audio?.Update();
-            frames++;
-            double work = Stopwatch.GetElapsedTime(begin).TotalSeconds;
-            recent.Add(work);
-            if (stats is not null)
-            {
-                stats.Record(work);
-                if (frames == 1 && startTimestamp != 0)
-                {
-                    stats.StartupSeconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
-                }
-            }
-
-            if (screenshotTaken)
-            {
-                return new RunResult(StopReason.Screenshot, frames, world.Clock.Time);
-            }
-
-            if (game.QuitRequested)
-            {
-                return new RunResult(StopReason.Quit, frames, world.Clock.Time);
-            }
-
-            if (options.Limits.Reached(frames, world.Clock.Time))
-            {
-                return new RunResult(StopReason.Limit, frames, world.Clock.Time);
-            }
-
-            double left = frameBudget - Stopwatch.GetElapsedTime(begin).TotalSeconds;
-            if (left > 0)
-            {
-                Raylib.WaitTime(left);
-            }
-        }
+            Stats = stats,
+            StartTimestamp = startTimestamp,
+            TargetFps = options.TargetFps,
+            Wait = Raylib.WaitTime,
+        };
+        return loop.Run(game, view);
     }
 
     public void Dispose()
@@ -142,13 +110,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Renderer.Dispose();
         Raylib.CloseWindow();
-        try
-        {
-            Directory.Delete(libraryFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        ScratchFolder.Remove(libraryFolder);
     }
 
     /// <summary>
@@ -159,7 +121,6 @@ public sealed class WindowHost : IDisposable
     private void OpenWindowAside(WindowHostOptions o)
     {
         string previous = Environment.CurrentDirectory;
-        Directory.CreateDirectory(libraryFolder);
         Environment.CurrentDirectory = libraryFolder;
         try
         {
@@ -171,20 +132,77 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void ReadInput(InputState state)
+    /// <summary>
+    /// Brings the window in line with the video settings when they changed. Left at their
+    /// defaults, they leave the window exactly as the options opened it.
+    /// </summary>
+    private void ApplyVideo()
     {
-        input.Read(state);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var video = settings.Video;
+        if (video.Version == videoApplied)
         {
-            Raylib.ToggleBorderlessWindowed();
+            return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        videoApplied = video.Version;
+        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.WindowPixels;
+        if (video.Fullscreen != fullscreenApplied)
+        {
+            // Borderless rather than a mode switch: the desktop keeps its resolution and Alt+Tab is instant.
+            Raylib.ToggleBorderlessWindowed();
+            fullscreenApplied = video.Fullscreen;
+        }
+
+        if (!video.Fullscreen && size != windowApplied)
+        {
+            Raylib.SetWindowSize(size.Item1, size.Item2);
+            windowApplied = size;
+        }
+
+        if (video.VSync != vsyncApplied)
+        {
+            if (video.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            vsyncApplied = video.VSync;
+        }
+
+        if (loop is not null)
+        {
+            loop.TargetFps = video.FrameCap == VideoSettings.DefaultFrameCap ? options.TargetFps : video.FrameCap;
+        }
+
+        Renderer.PostProcessing = video.PostProcessing;
+        Renderer.ParticleStride = (int)MathF.Round(1f / video.ParticleShare);
+    }
+
+    private void ReadInput(InputState state)
+    {
+        ApplyVideo();
+        input.Read(state);
+        var controls = settings.Controls;
+        if (controls.IsListening(world!.Clock.FrameCount))
+        {
+            return;
+        }
+
+        if (controls.WasPressed(ControlAction.Fullscreen, state))
+        {
+            settings.Video.SetFullscreen(!settings.Video.Fullscreen);
+        }
+
+        if (controls.WasPressed(ControlAction.FrameTime, state))
         {
             overlay.Toggle();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (controls.WasPressed(ControlAction.Screenshot, state))
         {
             keyScreenshot = ScreenCapture.NextPath(options.DataDir ?? Environment.CurrentDirectory, DateTime.Now);
         }
@@ -195,7 +213,7 @@ public sealed class WindowHost : IDisposable
         var w = world!;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
-        overlay.Draw(Renderer, recent, lastInterval, Renderer.MeshesDrawn, Renderer.ParticlesDrawn);
+        overlay.Draw(Renderer, loop!.Recent, realTime?.LastMeasured ?? w.Clock.FrameDuration, Renderer.MeshesDrawn, Renderer.ParticlesDrawn);
         if (keyScreenshot is not null)
         {
             string path = keyScreenshot;
@@ -211,7 +229,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        if (screenshotDue && w.Clock.Time >= options.ScreenshotAt - 1e-9)
+        if (options.ScreenshotPath is not null && !screenshotTaken && w.Clock.Time >= options.ScreenshotAt - 1e-9)
         {
             ScreenCapture.Save(options.ScreenshotPath!);
             screenshotTaken = true;
@@ -219,5 +237,17 @@ public sealed class WindowHost : IDisposable
 
         AfterDraw?.Invoke(w);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window's side of the frame loop.</summary>
+    private sealed class WindowView(WindowHost host) : IFrameView
+    {
+        public Action? Draw { get; } = host.Draw;
+
+        public bool CloseRequested => Raylib.WindowShouldClose();
+
+        public bool Finished => host.screenshotTaken;
+
+        public void AfterFrame() => host.Audio?.Update();
     }
 }

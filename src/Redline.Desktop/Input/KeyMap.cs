@@ -3,39 +3,15 @@ using Redline.Engine.Input;
 
 namespace Redline.Desktop.Input;
 
-/// <summary>Which keyboard keys and gamepad buttons stand for which of the game's keys.</summary>
+/// <summary>
+/// Which keyboard key and gamepad button is which of the game's keys. Every key is reported as
+/// itself; what a key does is the controls' business, so a player can bind any of them.
+/// </summary>
 internal static class KeyMap
 {
-    public static readonly (KeyboardKey From, Key To)[] Keyboard =
-    [
-        (KeyboardKey.Zero, Key.Digit0),
-        (KeyboardKey.One, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2),
-        (KeyboardKey.Three, Key.Digit3),
-        (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.Five, Key.Digit5),
-        (KeyboardKey.Six, Key.Digit6),
-        (KeyboardKey.Kp0, Key.Digit0),
-        (KeyboardKey.Kp1, Key.Digit1),
-        (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.Kp4, Key.Digit4),
-        (KeyboardKey.Kp5, Key.Digit5),
-        (KeyboardKey.Kp6, Key.Digit6),
-        (KeyboardKey.N, Key.N),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.F12, Key.F12),
-    ];
+    private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+
+    public static readonly (KeyboardKey From, Key To)[] Keyboard = BuildKeyboard();
 
     /// <summary>Named by position on the pad, so every brand's layout works the same.</summary>
     public static readonly (GamepadButton From, Key To)[] Gamepad =
@@ -46,10 +22,43 @@ internal static class KeyMap
         (GamepadButton.RightFaceUp, Key.PadNorth),
         (GamepadButton.LeftTrigger1, Key.PadLeftShoulder),
         (GamepadButton.RightTrigger1, Key.PadRightShoulder),
+        (GamepadButton.LeftTrigger2, Key.PadLeftTrigger),
+        (GamepadButton.RightTrigger2, Key.PadRightTrigger),
         (GamepadButton.MiddleRight, Key.PadStart),
+        (GamepadButton.MiddleLeft, Key.PadSelect),
         (GamepadButton.LeftFaceUp, Key.PadUp),
         (GamepadButton.LeftFaceDown, Key.PadDown),
         (GamepadButton.LeftFaceLeft, Key.PadLeft),
         (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.LeftThumb, Key.PadLeftStick),
+        (GamepadButton.RightThumb, Key.PadRightStick),
     ];
+
+    /// <summary>The keyboard keys carry the window library's own names, but for the digits.</summary>
+    private static (KeyboardKey, Key)[] BuildKeyboard()
+    {
+        var map = new List<(KeyboardKey, Key)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            string name = key.ToString();
+            if (key == Key.None || name.StartsWith("Pad", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (name.StartsWith("Digit", StringComparison.Ordinal))
+            {
+                name = DigitNames[name[^1] - '0'];
+            }
+
+            if (!Enum.TryParse<KeyboardKey>(name, out var from))
+            {
+                throw new InvalidOperationException($"no window key for {key}");
+            }
+
+            map.Add((from, key));
+        }
+
+        return [.. map];
+    }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using SceneLight = Redline.Engine.Rendering.SceneLight;
 
 namespace Redline.Desktop.Rendering;
 
 /// <summary>
-/// The mesh shader: sky and ground ambient, one sun and a warm rim light, vertex colour × material colour, opacity,
+/// The mesh shader: sky and ground ambient, one sun, vertex colour × material colour, opacity,
 /// an unlit switch and distance fog toward the sky colour. Bright and flat on purpose: the art is
 /// low-poly boxes that should read as solid shapes, not as realistic materials.
 /// </summary>
@@ -56,8 +57,8 @@ internal sealed unsafe class LitShader : IDisposable
             if (dot(n, toEye) < 0.0) n = -n;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max(dot(n, -sunDirection), 0.0);
-            // A warm second light from the low sun in the sky: faces toward it glow a little, so
-            // boxes show three distinct shades instead of two.
+            // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
+            // so boxes show three distinct shades instead of two.
             float rim = max(dot(n, rimDirection), 0.0);
             vec3 lit = base.rgb * (ambient + sunColor * sun + rimColor * rim);
             vec3 rgb = mix(lit, base.rgb, unlit);
@@ -67,19 +68,16 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-    private static readonly Vector3 SunColor = new(0.68f, 0.65f, 0.6f);
-    private static readonly Vector3 SkyAmbient = new(0.56f, 0.61f, 0.7f);
-    private static readonly Vector3 GroundAmbient = new(0.36f, 0.34f, 0.33f);
-
-    /// <summary>Toward the sun drawn in the sky (see the renderer), and its warm light.</summary>
-    private static readonly Vector3 RimDirection = Vector3.Normalize(new Vector3(-0.36f, 0.17f, 1f));
-    private static readonly Vector3 RimColor = new(0.2f, 0.16f, 0.1f);
-
     private readonly int viewPosLoc;
     private readonly int unlitLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
+    private readonly int sunDirectionLoc;
+    private readonly int sunColorLoc;
+    private readonly int skyAmbientLoc;
+    private readonly int groundAmbientLoc;
+    private readonly int rimDirectionLoc;
+    private readonly int rimColorLoc;
     private float lastUnlit = -1;
 
     public LitShader()
@@ -97,12 +95,13 @@ internal sealed unsafe class LitShader : IDisposable
         unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
         fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
-        SetVec3("sunDirection", SunDirection);
-        SetVec3("sunColor", SunColor);
-        SetVec3("rimDirection", RimDirection);
-        SetVec3("rimColor", RimColor);
-        SetVec3("skyAmbient", SkyAmbient);
-        SetVec3("groundAmbient", GroundAmbient);
+        sunDirectionLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
+        skyAmbientLoc = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        rimDirectionLoc = Raylib.GetShaderLocation(Shader, "rimDirection");
+        rimColorLoc = Raylib.GetShaderLocation(Shader, "rimColor");
+        SetLight(new SceneLight());
     }
 
     public Shader Shader { get; }
@@ -126,6 +125,28 @@ internal sealed unsafe class LitShader : IDisposable
         lastUnlit = -1;
     }
 
+    /// <summary>The sun and ambient for the meshes drawn after this call.</summary>
+    public void SetLight(SceneLight light)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+
+        var direction = light.SunDirection;
+        var sun = light.SunColor;
+        var sky = light.SkyAmbient;
+        var ground = light.GroundAmbient;
+        var rimDirection = light.SkyLightDirection;
+        var rim = light.SkyLightColor;
+        Raylib.SetShaderValue(Shader, sunDirectionLoc, &direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColorLoc, &sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyAmbientLoc, &sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundAmbientLoc, &ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, rimDirectionLoc, &rimDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, rimColorLoc, &rim, ShaderUniformDataType.Vec3);
+    }
+
     /// <summary>Sets the colour and the lighting switch for the next mesh drawn with <see cref="Material"/>.</summary>
     public void Prepare(Raylib_cs.Color color, bool unlit)
     {
@@ -147,11 +168,5 @@ internal sealed unsafe class LitShader : IDisposable
 
         // The material's maps were allocated by the library; its shader is ours and already gone.
         Raylib.MemFree(Material.Maps);
-    }
-
-    private void SetVec3(string name, Vector3 value)
-    {
-        int loc = Raylib.GetShaderLocation(Shader, name);
-        Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec3);
     }
 }

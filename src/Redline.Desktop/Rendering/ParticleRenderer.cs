@@ -28,6 +28,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Draws every particle, or one in this many.</summary>
+    public int Stride { get; set; } = 1;
+
     /// <summary>Advances every active system by this frame's duration.</summary>
     public void Simulate(World world, float dt)
     {
@@ -67,8 +70,10 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             Rlgl.CheckRenderBatchLimit(alive.Length * 4);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(disc.Id);
-            for (int i = 0; i < alive.Length; i++)
+            int count = 0;
+            for (int i = 0; i < alive.Length; i += Stride)
             {
+                count++;
                 ref readonly var p = ref alive[i];
                 var position = s.WorldSpace ? p.Position : Vector3.Transform(p.Position, world);
                 float half = s.SizeAt(p) * scale * 0.5f;
@@ -107,7 +112,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 Raylib.EndBlendMode();
             }
 
-            drawn += alive.Length;
+            drawn += count;
         }
 
         Rlgl.DrawRenderBatchActive();

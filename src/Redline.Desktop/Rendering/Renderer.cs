@@ -17,9 +17,6 @@ public sealed class Renderer : IDisposable
 {
     private static readonly Color NoCamera = new(24, 26, 32, 255);
 
-    /// <summary>Where the sun stands: low over the road ahead, a little to the left, where the chase shots look.</summary>
-    private static readonly Vector3 SkySun = Vector3.Normalize(new Vector3(-0.36f, 0.17f, 1f));
-
     // Spent on a new scene's art in each of its first frames, so the load frame does not grow.
     private const double PreloadBudgetSeconds = 0.003;
 
@@ -56,6 +53,16 @@ public sealed class Renderer : IDisposable
 
     public bool PostProcessApplied => post.AppliedLastFrame;
 
+    /// <summary>Off draws the 3D view as it is, without grading, vignette and the other screen effects.</summary>
+    public bool PostProcessing { get; set; } = true;
+
+    /// <summary>Draws one particle in this many; slower machines trade density for frame time.</summary>
+    public int ParticleStride
+    {
+        get => particles.Stride;
+        set => particles.Stride = Math.Max(1, value);
+    }
+
     public void Draw(World world)
     {
         frame++;
@@ -87,7 +94,7 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.ClearBackground(Color.Black);
-        post.Draw(target.Texture.Texture, PostSettings.From(camera));
+        post.Draw(target.Texture.Texture, PostProcessing ? PostSettings.From(camera) : PostSettings.Identity);
         ui.Draw(world, new Vector2(width, height), frame);
         Rlgl.DrawRenderBatchActive();
     }
@@ -128,8 +135,8 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// The sky: the camera's colour deepening overhead and paling to a warm haze at the horizon,
-    /// with the sun low over the far end of the track where the chase view looks. The sun is drawn
-    /// with the sky, so buildings and trees stand in front of it.
+    /// with the sun (or the moon) of the camera's light over the road ahead. It is drawn with the sky,
+    /// so buildings and trees stand in front of it.
     /// </summary>
     private static void DrawSky(in SceneView view, int width, int height)
     {
@@ -151,7 +158,15 @@ public sealed class Renderer : IDisposable
 
     private static void DrawSun(in SceneView view, int width, int height)
     {
-        var clip = ViewMatrices.ToClip(view.Projection * view.View, view.Eye + (SkySun * 900f));
+        var light = view.Camera.Light;
+        var tint = light.SkyLightColor;
+        float strength = MathF.Max(tint.X, MathF.Max(tint.Y, tint.Z));
+        if (strength <= 0f)
+        {
+            return;
+        }
+
+        var clip = ViewMatrices.ToClip(view.Projection * view.View, view.Eye + (Vector3.Normalize(light.SkyLightDirection) * 900f));
         if (clip.W <= 0f)
         {
             return;
@@ -165,14 +180,21 @@ public sealed class Renderer : IDisposable
             return;
         }
 
+        // The disc is near white with the light's own hue; its glow grows with the light's strength,
+        // so the sun blazes, the dusk sun glows and the moon hardly does.
+        var hue = tint / strength;
+        var disc = Vector3.Lerp(Vector3.One, hue, 0.35f);
+        float glow = Math.Clamp(strength / 0.2f, 0f, 1f);
+        static Color Shade(Vector3 c, float a) => new(ColorConvert.Byte(c.X), ColorConvert.Byte(c.Y), ColorConvert.Byte(c.Z), ColorConvert.Byte(a));
+
         // Added light, not blended paint: blending would also thin the image's alpha, and a plain
         // copy to the screen would then show the glow as a dark halo.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.DrawCircleGradient((int)x, (int)y, r * 4.5f, new Color(255, 236, 200, 70), new Color(255, 236, 200, 0));
-        Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, new Color(255, 246, 224, 130), new Color(255, 246, 224, 0));
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 4.5f, Shade(disc, 0.27f * glow), Shade(disc, 0f));
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, Shade(disc, 0.5f * glow), Shade(disc, 0f));
         Raylib.EndBlendMode();
-        Raylib.DrawCircleV(new Vector2(x, y), r, new Color(255, 252, 238, 255));
+        Raylib.DrawCircleV(new Vector2(x, y), r * (0.75f + (0.25f * glow)), Shade(disc, 1f));
     }
 
     private static void Begin3D(in SceneView view)

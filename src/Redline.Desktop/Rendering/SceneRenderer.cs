@@ -51,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
         var fog = view.Camera.Background;
         float far = MathF.Max(view.Camera.Far, 1f);
         shader.BeginFrame(view.Eye, new Vector3(fog.R, fog.G, fog.B), far * 0.35f, far);
+        shader.SetLight(view.Camera.Light);
         renderers.Clear();
         world.FindComponents(renderers);
         transparentCount = 0;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Redline.Engine.Storage;
 
 namespace Redline.Desktop.Rendering;
 
@@ -35,7 +36,8 @@ public static class ScreenCapture
     {
         string stem = "redline-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, stem + ".png");
-        for (int i = 2; File.Exists(path); i++)
+        // A name taken by a link counts as taken: the picture must not be written through it.
+        for (int i = 2; SafeFile.IsTaken(path); i++)
         {
             path = Path.Combine(folder, $"{stem}-{i}.png");
         }

@@ -19,14 +19,14 @@ public static class ViewMatrices
 {
     public static Matrix4x4 View(Vector3 position, Quaternion rotation)
     {
-        var forward = Vector3.Transform(MathUtil.Forward, rotation);
-        var up = Vector3.Transform(MathUtil.Up, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         return Raymath.MatrixLookAt(position, position + forward, up);
     }
 
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {
-        var p = Raymath.MatrixPerspective(fieldOfViewDegrees * MathUtil.Deg2Rad, aspect, near, far);
+        var p = Raymath.MatrixPerspective(float.DegreesToRadians(fieldOfViewDegrees), aspect, near, far);
 
         // p × diag(−1, 1, 1, 1): negate the first column.
         p.M11 = -p.M11;

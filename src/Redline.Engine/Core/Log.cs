@@ -11,6 +11,9 @@ public sealed class Log
     /// <summary>Raised for every line written.</summary>
     public event Action<string>? LineWritten;
 
+    /// <summary>Raised for the lines the player should see even without a trace (the host prints them on the terminal).</summary>
+    public event Action<string>? NoticeWritten;
+
     /// <summary>Keep at most this many lines in memory so a long session does not grow without bound.</summary>
     public int Capacity { get; set; } = 10_000;
 
@@ -25,6 +28,13 @@ public sealed class Log
 
         lines.Add(line);
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>Writes a line that also belongs on the terminal: something about the player's files was repaired or refused.</summary>
+    public void Notice(string line)
+    {
+        Write(line);
+        NoticeWritten?.Invoke(line);
     }
 
     public void Clear() => lines.Clear();

@@ -84,7 +84,7 @@ public sealed class InputState
     public bool WasKeyReleased(Key key) => released[(int)key];
 
     /// <summary>Clears the edges of the previous frame; held state carries over.</summary>
-    internal void BeginFrame()
+    public void BeginFrame()
     {
         MousePressedThisFrame = false;
         MouseReleasedThisFrame = false;

@@ -35,6 +35,13 @@ public sealed class Clock
 
     public void SetLocalNowSource(Func<DateTime> source) => localNow = source;
 
+    internal void Seek(double time, long frameCount, long physicsSteps)
+    {
+        Time = time;
+        FrameCount = frameCount;
+        PhysicsStepCount = physicsSteps;
+    }
+
     internal void BeginFrame(float dt)
     {
         FrameDuration = dt;

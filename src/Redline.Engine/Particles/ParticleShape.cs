@@ -16,7 +16,7 @@ public readonly record struct ParticleShape(ParticleShapeKind Kind, float Angle,
     /// <summary>A start point and a unit direction for one particle emitted along <paramref name="direction"/>.</summary>
     public void Sample(Random rng, Vector3 direction, out Vector3 position, out Vector3 heading)
     {
-        Vector3 axis = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : MathUtil.Up;
+        Vector3 axis = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;
         switch (Kind)
         {
             case ParticleShapeKind.Sphere:
@@ -29,7 +29,7 @@ public readonly record struct ParticleShape(ParticleShapeKind Kind, float Angle,
                 break;
             default:
                 Basis(axis, out var u, out var v);
-                float cosSpread = MathF.Cos(Math.Clamp(Angle, 0f, 180f) * MathUtil.Deg2Rad);
+                float cosSpread = MathF.Cos(float.DegreesToRadians(Math.Clamp(Angle, 0f, 180f)));
                 float cosTheta = 1f - rng.NextSingle() * (1f - cosSpread);
                 float sinTheta = MathF.Sqrt(Math.Max(0f, 1f - cosTheta * cosTheta));
                 float phi = rng.NextSingle() * 2f * MathF.PI;
@@ -52,7 +52,7 @@ public readonly record struct ParticleShape(ParticleShapeKind Kind, float Angle,
 
     private static void Basis(Vector3 axis, out Vector3 u, out Vector3 v)
     {
-        Vector3 helper = MathF.Abs(axis.Y) < 0.9f ? MathUtil.Up : MathUtil.Right;
+        Vector3 helper = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
         u = Vector3.Normalize(Vector3.Cross(axis, helper));
         v = Vector3.Cross(axis, u);
     }

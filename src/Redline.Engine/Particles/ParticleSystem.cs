@@ -39,7 +39,7 @@ public sealed class ParticleSystem : Component
     public ParticleShape Shape { get; set; } = ParticleShape.Cone(25f, 0.1f);
 
     /// <summary>Main emission direction in local space.</summary>
-    public Vector3 Direction { get; set; } = MathUtil.Up;
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
 
     public bool WorldSpace { get; set; }
 

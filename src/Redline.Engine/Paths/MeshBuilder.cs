@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Engine.Rendering;
 
 namespace Redline.Engine.Paths;
 
@@ -61,7 +62,7 @@ internal sealed class MeshBuilder
         }
     }
 
-    public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. uvs]);
+    public MeshData Build() => new([.. vertices], [.. normals], [.. indices], uvs: [.. uvs]);
 
     private Vector3 At(int ring, float lateral, float vertical) =>
         centres[ring] + (rights[ring] * lateral) + (ups[ring] * vertical);

@@ -1,3 +1,5 @@
+using Redline.Engine.Rendering;
+
 namespace Redline.Engine.Paths;
 
 /// <summary>Track geometry generated along a vertex path: the road ribbon and its side rails.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Engine.Scene;
 
 namespace Redline.Engine.Paths;
 
@@ -33,7 +34,7 @@ public sealed class VertexPath
         rotations = new Quaternion[points.Length];
         for (var i = 0; i < points.Length; i++)
         {
-            rotations[i] = PathMath.LookRotation(tangents[i], ups[i]);
+            rotations[i] = MathUtil.LookRotation(tangents[i], ups[i]);
         }
 
         Length = distances[^1];

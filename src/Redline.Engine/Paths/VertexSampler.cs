@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Engine.Scene;
 
 namespace Redline.Engine.Paths;
 
@@ -67,12 +68,12 @@ internal static class VertexSampler
         }
         else if (bezier.LevelEnd && MathF.Abs(tangents[last].Y) < 0.99f)
         {
-            SpreadTwist(ups, tangents, distances, PathMath.DefaultUp(tangents[last]));
+            SpreadTwist(ups, tangents, distances, MathUtil.DefaultUp(tangents[last]));
         }
 
         for (var k = 0; k <= intervals; k++)
         {
-            ups[k] = PathMath.RotateAbout(ups[k], tangents[k], PathMath.ToRadians(rolls[k]));
+            ups[k] = PathMath.RotateAbout(ups[k], tangents[k], PathMath.RollToRadians(rolls[k]));
         }
 
         return new Result(points, tangents, ups, distances, bezier.Closed);
@@ -126,7 +127,7 @@ internal static class VertexSampler
     private static Vector3[] RotationMinimisingUps(Vector3[] points, Vector3[] tangents)
     {
         var ups = new Vector3[points.Length];
-        ups[0] = PathMath.DefaultUp(tangents[0]);
+        ups[0] = MathUtil.DefaultUp(tangents[0]);
         for (var k = 0; k < points.Length - 1; k++)
         {
             var up = ups[k];
@@ -147,7 +148,7 @@ internal static class VertexSampler
             }
 
             var next = tangents[k + 1];
-            ups[k + 1] = PathMath.NormalizeOr(up - (next * Vector3.Dot(next, up)), PathMath.DefaultUp(next));
+            ups[k + 1] = PathMath.NormalizeOr(up - (next * Vector3.Dot(next, up)), MathUtil.DefaultUp(next));
         }
 
         return ups;

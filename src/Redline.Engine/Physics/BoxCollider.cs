@@ -89,7 +89,7 @@ public sealed class BoxCollider : PhysicsComponent
 
     internal bool IsBuilt => shape is not null;
 
-    internal override void ResetNativeState()
+    internal override void ResetJitterState()
     {
         soloBody = null;
         shape = null;
@@ -120,7 +120,7 @@ public sealed class BoxCollider : PhysicsComponent
             spareCompound = new CompoundBoxShape(this, future, new BoxShape(PoseMath.ValidSize(Size)), JVector.Zero, JMatrix.Identity);
 
             // The native engine sets a shape up the first time it joins a body; let that happen now too.
-            if (future.Native is { } body)
+            if (future.JitterBody is { } body)
             {
                 body.AddShape(spareCompound, MassInertiaUpdateMode.Preserve);
                 body.RemoveShape(spareCompound, MassInertiaUpdateMode.Preserve);
@@ -137,9 +137,9 @@ public sealed class BoxCollider : PhysicsComponent
 
         if (soloBody is not null)
         {
-            physics.Native.Remove(soloBody);
+            physics.JitterWorld.Remove(soloBody);
         }
-        else if (AttachedRigidBody?.Native is { } body)
+        else if (AttachedRigidBody?.JitterBody is { } body)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             AttachedRigidBody.MarkShapesDirty();
@@ -188,7 +188,7 @@ public sealed class BoxCollider : PhysicsComponent
             PoseMath.RelativeTo(Transform, owner.Transform, Center, Size, out appliedPosition, out appliedRotation, out Vector3 s);
             appliedSize = PoseMath.ValidSize(s);
             var compound = TakeSpare(owner) ?? new CompoundBoxShape(this, owner, new BoxShape(appliedSize), appliedPosition, JMatrix.CreateFromQuaternion(appliedRotation));
-            owner.Native!.AddShape(compound, MassInertiaUpdateMode.Preserve);
+            owner.JitterBody!.AddShape(compound, MassInertiaUpdateMode.Preserve);
             owner.MarkShapesDirty();
             shape = compound;
             return;
@@ -197,7 +197,7 @@ public sealed class BoxCollider : PhysicsComponent
         // Triggers get a body of their own: a dynamic one that cannot move, so the native world
         // tests it against static and kinematic bodies too (it never tests those pairs otherwise).
         ReadWorldPose(out appliedPosition, out appliedRotation, out appliedSize);
-        var body = physics.Native.CreateRigidBody();
+        var body = physics.JitterWorld.CreateRigidBody();
         var box = new StandaloneBoxShape(this, owner, isTrigger, appliedSize);
         body.AddShape(box);
         body.Tag = this;
@@ -217,7 +217,7 @@ public sealed class BoxCollider : PhysicsComponent
             // With deactivation off a static body would stay awake for good, and every awake
             // proxy costs a bounding-box refresh and pair upkeep each step. Asleep, it still
             // collides with the awake bodies and moves when its transform does.
-            physics.Native.ForceSleepIsland(body.Island);
+            physics.JitterWorld.ForceSleepIsland(body.Island);
         }
 
         soloBody = body;
@@ -314,7 +314,7 @@ public sealed class BoxCollider : PhysicsComponent
             appliedSize = s;
 
             // A static proxy is not refreshed by the tree's own update.
-            physics.Native.DynamicTree.Update(shape!);
+            physics.JitterWorld.DynamicTree.Update(shape!);
         }
     }
 

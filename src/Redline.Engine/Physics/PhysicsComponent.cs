@@ -30,11 +30,11 @@ public abstract class PhysicsComponent : Component
         // A copy starts outside the physics world; it joins when its own creation runs.
         Physics = null;
         BoundParent = null;
-        ResetNativeState();
+        ResetJitterState();
     }
 
     /// <summary>Forgets every native object and binding (the copy of a cloned template owns none).</summary>
-    internal abstract void ResetNativeState();
+    internal abstract void ResetJitterState();
 
     /// <summary>The nearest active rigid body with a native body on this object or an ancestor.</summary>
     internal RigidBody? FindOwner()
@@ -44,7 +44,7 @@ public abstract class PhysicsComponent : Component
             var list = o.Components;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is RigidBody rb && rb.Native is not null && rb.IsActive)
+                if (list[i] is RigidBody rb && rb.JitterBody is not null && rb.IsActive)
                 {
                     return rb;
                 }

@@ -35,7 +35,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
     public PhysicsWorld(World world)
     {
         World = world;
-        Native = new JWorld
+        JitterWorld = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 2,
@@ -44,21 +44,22 @@ public sealed class PhysicsWorld : IPhysicsSystem
         };
         triggers = new TriggerTracker(world);
         var filter = new ContactFilter(triggers);
-        Native.NarrowPhaseFilter = filter;
-        Native.BroadPhaseFilter = filter;
-        rays = new RayQuery(Native.DynamicTree);
-        Native.PreSubStep += SimulateWheels;
+        JitterWorld.NarrowPhaseFilter = filter;
+        JitterWorld.BroadPhaseFilter = filter;
+        rays = new RayQuery(JitterWorld.DynamicTree);
+        JitterWorld.PreSubStep += SimulateWheels;
     }
 
     public World World { get; }
 
     public Vector3 Gravity
     {
-        get => Native.Gravity;
-        set => Native.Gravity = value;
+        get => JitterWorld.Gravity;
+        set => JitterWorld.Gravity = value;
     }
 
-    internal JWorld Native { get; }
+    /// <summary>The physics library's world that this one wraps.</summary>
+    internal JWorld JitterWorld { get; }
 
     /// <summary>Creates the physics of <paramref name="world"/>, takes in the physics components it already has, and installs it.</summary>
     public static PhysicsWorld Attach(World world)
@@ -92,7 +93,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         }
 
         ApplyShapes();
-        Native.Step(dt, false);
+        JitterWorld.Step(dt, false);
         triggers.EndStep();
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -168,7 +169,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         switch (c)
         {
             case RigidBody rb:
-                rb.RemoveNative(this);
+                rb.RemoveJitterBody(this);
                 bodies.Remove(rb);
                 break;
             case BoxCollider box:
@@ -181,7 +182,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         }
 
         c.Physics = null;
-        c.ResetNativeState();
+        c.ResetJitterState();
         structureDirty = true;
     }
 

@@ -41,7 +41,7 @@ internal static class PoseMath
         rotation = SafeNormalize(rotation);
     }
 
-    /// <summary>Native boxes reject non-positive sizes; a flattened collider stays a thin box.</summary>
+    /// <summary>The physics library rejects boxes of non-positive sizes; a flattened collider stays a thin box.</summary>
     public static Vector3 ValidSize(Vector3 size) => Vector3.Max(Vector3.Abs(size), new Vector3(1e-4f));
 
     public static Quaternion SafeNormalize(Quaternion q)

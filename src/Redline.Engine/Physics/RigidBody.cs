@@ -56,9 +56,9 @@ public sealed class RigidBody : PhysicsComponent
         set
         {
             useGravity = value;
-            if (Native is not null)
+            if (JitterBody is not null)
             {
-                Native.AffectedByGravity = value;
+                JitterBody.AffectedByGravity = value;
             }
         }
     }
@@ -98,9 +98,9 @@ public sealed class RigidBody : PhysicsComponent
         set
         {
             ccd = value;
-            if (Native is not null)
+            if (JitterBody is not null)
             {
-                Native.EnableCcd = value;
+                JitterBody.EnableCcd = value;
             }
         }
     }
@@ -111,16 +111,16 @@ public sealed class RigidBody : PhysicsComponent
     /// <summary>In m/s, world space.</summary>
     public Vector3 Velocity
     {
-        get => Native is null || Following ? storedVelocity : (Vector3)Native.Velocity;
+        get => JitterBody is null || Following ? storedVelocity : (Vector3)JitterBody.Velocity;
         set
         {
-            if (Native is null || Following)
+            if (JitterBody is null || Following)
             {
                 storedVelocity = value;
             }
             else
             {
-                Native.Velocity = value;
+                JitterBody.Velocity = value;
             }
         }
     }
@@ -128,16 +128,16 @@ public sealed class RigidBody : PhysicsComponent
     /// <summary>In rad/s, world space.</summary>
     public Vector3 AngularVelocity
     {
-        get => Native is null || Following ? storedAngularVelocity : (Vector3)Native.AngularVelocity;
+        get => JitterBody is null || Following ? storedAngularVelocity : (Vector3)JitterBody.AngularVelocity;
         set
         {
-            if (Native is null || Following)
+            if (JitterBody is null || Following)
             {
                 storedAngularVelocity = value;
             }
             else
             {
-                Native.AngularVelocity = value;
+                JitterBody.AngularVelocity = value;
             }
         }
     }
@@ -145,16 +145,16 @@ public sealed class RigidBody : PhysicsComponent
     /// <summary>World position of the body; setting it teleports the body and its transform.</summary>
     public Vector3 Position
     {
-        get => Native is null || Following ? Transform.Position : (Vector3)Native.Position;
+        get => JitterBody is null || Following ? Transform.Position : (Vector3)JitterBody.Position;
         set
         {
             Transform.Position = value;
-            if (Native is null)
+            if (JitterBody is null)
             {
                 return;
             }
 
-            Native.Position = value;
+            JitterBody.Position = value;
             if (Following)
             {
                 targetPosition = value;
@@ -169,17 +169,17 @@ public sealed class RigidBody : PhysicsComponent
     /// <summary>World rotation of the body; setting it teleports the body and its transform.</summary>
     public Quaternion Rotation
     {
-        get => Native is null || Following ? Transform.Rotation : (Quaternion)Native.Orientation;
+        get => JitterBody is null || Following ? Transform.Rotation : (Quaternion)JitterBody.Orientation;
         set
         {
             Transform.Rotation = value;
-            if (Native is null)
+            if (JitterBody is null)
             {
                 return;
             }
 
             Quaternion q = PoseMath.SafeNormalize(value);
-            Native.Orientation = q;
+            JitterBody.Orientation = q;
             if (Following)
             {
                 targetRotation = q;
@@ -191,7 +191,8 @@ public sealed class RigidBody : PhysicsComponent
         }
     }
 
-    internal JBody? Native { get; private set; }
+    /// <summary>The physics library's body while this one takes part in the simulation; null when it does not.</summary>
+    internal JBody? JitterBody { get; private set; }
 
     internal bool Following { get; private set; }
 
@@ -201,20 +202,20 @@ public sealed class RigidBody : PhysicsComponent
     /// <summary>An impulse in N·s, changing the velocity at once. A following body ignores it.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (Native is null)
+        if (JitterBody is null)
         {
             storedVelocity += impulse / mass;
         }
         else if (!Following)
         {
             JVector j = impulse;
-            Native.ApplyImpulse(j);
+            JitterBody.ApplyImpulse(j);
         }
     }
 
-    internal override void ResetNativeState()
+    internal override void ResetJitterState()
     {
-        Native = null;
+        JitterBody = null;
         Following = false;
         pendingForce = Vector3.Zero;
         shapesDirty = false;
@@ -225,52 +226,52 @@ public sealed class RigidBody : PhysicsComponent
     internal void SyncPresence(PhysicsWorld physics)
     {
         bool want = IsActive;
-        if (want && Native is null)
+        if (want && JitterBody is null)
         {
-            CreateNative(physics.Native);
+            CreateJitterBody(physics.JitterWorld);
         }
-        else if (!want && Native is not null)
+        else if (!want && JitterBody is not null)
         {
-            RemoveNative(physics);
+            RemoveJitterBody(physics);
         }
     }
 
-    internal void RemoveNative(PhysicsWorld physics)
+    internal void RemoveJitterBody(PhysicsWorld physics)
     {
-        if (Native is null)
+        if (JitterBody is null)
         {
             return;
         }
 
         if (!Following)
         {
-            storedVelocity = Native.Velocity;
-            storedAngularVelocity = Native.AngularVelocity;
+            storedVelocity = JitterBody.Velocity;
+            storedAngularVelocity = JitterBody.AngularVelocity;
         }
 
         physics.ReleaseCollidersOf(this);
-        physics.Native.Remove(Native);
-        Native = null;
+        physics.JitterWorld.Remove(JitterBody);
+        JitterBody = null;
         Following = false;
     }
 
     /// <summary>Recomputes mass, inertia and friction after the set of boxes or their sizes changed.</summary>
     internal void ApplyShapesIfDirty(PhysicsWorld physics)
     {
-        if (!shapesDirty || Native is null)
+        if (!shapesDirty || JitterBody is null)
         {
             return;
         }
 
         shapesDirty = false;
-        Native.SetMassInertia(mass);
-        Native.Friction = physics.FrictionOf(this);
+        JitterBody.SetMassInertia(mass);
+        JitterBody.Friction = physics.FrictionOf(this);
     }
 
     /// <summary>Brings the native body to where game code put the transform, without touching velocities.</summary>
     internal void SyncFromTransform()
     {
-        if (Native is null)
+        if (JitterBody is null)
         {
             return;
         }
@@ -291,7 +292,7 @@ public sealed class RigidBody : PhysicsComponent
 
     internal void PrepareStep(float dt)
     {
-        if (Native is null)
+        if (JitterBody is null)
         {
             return;
         }
@@ -306,25 +307,25 @@ public sealed class RigidBody : PhysicsComponent
         Teleport();
         if (Drag > 0f)
         {
-            Native.Velocity = (Vector3)Native.Velocity * MathF.Max(0f, 1f - (Drag * dt));
+            JitterBody.Velocity = (Vector3)JitterBody.Velocity * MathF.Max(0f, 1f - (Drag * dt));
         }
 
         if (AngularDrag > 0f)
         {
-            Native.AngularVelocity = (Vector3)Native.AngularVelocity * MathF.Max(0f, 1f - (AngularDrag * dt));
+            JitterBody.AngularVelocity = (Vector3)JitterBody.AngularVelocity * MathF.Max(0f, 1f - (AngularDrag * dt));
         }
 
         if (pendingForce != Vector3.Zero)
         {
             JVector j = pendingForce * dt;
-            Native.ApplyImpulse(j);
+            JitterBody.ApplyImpulse(j);
             pendingForce = Vector3.Zero;
         }
     }
 
     internal void FinishStep()
     {
-        if (Native is null)
+        if (JitterBody is null)
         {
             return;
         }
@@ -336,20 +337,20 @@ public sealed class RigidBody : PhysicsComponent
             return;
         }
 
-        Transform.Position = Native.Position;
-        Transform.Rotation = Native.Orientation;
+        Transform.Position = JitterBody.Position;
+        Transform.Rotation = JitterBody.Orientation;
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
     }
 
-    private void CreateNative(JWorld world)
+    private void CreateJitterBody(JWorld world)
     {
         var body = world.CreateRigidBody();
         body.Tag = this;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = useGravity;
         body.EnableCcd = ccd;
-        Native = body;
+        JitterBody = body;
         Vector3 pos = Transform.Position;
         Quaternion rot = PoseMath.SafeNormalize(Transform.Rotation);
         SetPose(pos, rot);
@@ -367,7 +368,7 @@ public sealed class RigidBody : PhysicsComponent
 
     private void ApplyMode()
     {
-        if (Native is null)
+        if (JitterBody is null)
         {
             return;
         }
@@ -382,14 +383,14 @@ public sealed class RigidBody : PhysicsComponent
         }
         else if (!Following)
         {
-            Native.AllowedMotion = ConstraintAxes.Allowed(constraints);
+            JitterBody.AllowedMotion = ConstraintAxes.Allowed(constraints);
         }
     }
 
     private void EnterFollowing()
     {
         // Like a body held in every axis: it keeps no velocity of its own while carried.
-        var body = Native!;
+        var body = JitterBody!;
         storedVelocity = Vector3.Zero;
         storedAngularVelocity = Vector3.Zero;
         body.MotionType = MotionType.Kinematic;
@@ -403,7 +404,7 @@ public sealed class RigidBody : PhysicsComponent
 
     private void EnterSimulation()
     {
-        var body = Native!;
+        var body = JitterBody!;
         body.MotionType = MotionType.Dynamic;
         body.AllowedMotion = ConstraintAxes.Allowed(constraints);
         body.Velocity = storedVelocity;
@@ -430,8 +431,8 @@ public sealed class RigidBody : PhysicsComponent
         targetPosition = pos;
         targetRotation = rot;
         SetPose(pos, rot);
-        Native!.Velocity = v;
-        Native.AngularVelocity = w;
+        JitterBody!.Velocity = v;
+        JitterBody.AngularVelocity = w;
     }
 
     /// <summary>Game code wrote the transform since the last step: move the body there.</summary>
@@ -441,13 +442,13 @@ public sealed class RigidBody : PhysicsComponent
         Quaternion rot = Transform.Rotation;
         if (pos != writtenPosition)
         {
-            Native!.Position = pos;
+            JitterBody!.Position = pos;
             writtenPosition = pos;
         }
 
         if (rot != writtenRotation)
         {
-            Native!.Orientation = PoseMath.SafeNormalize(rot);
+            JitterBody!.Orientation = PoseMath.SafeNormalize(rot);
             writtenRotation = rot;
         }
     }
@@ -455,7 +456,7 @@ public sealed class RigidBody : PhysicsComponent
     // Setting a native pose discards cached contacts, so only real changes are written.
     private void SetPose(Vector3 pos, Quaternion rot)
     {
-        var body = Native!;
+        var body = JitterBody!;
         if ((Vector3)body.Position != pos)
         {
             body.Position = pos;

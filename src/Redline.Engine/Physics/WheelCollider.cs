@@ -81,10 +81,10 @@ public sealed class WheelCollider : PhysicsComponent
         Vector3 mount = Transform.TransformPoint(Center);
         Vector3 up = Vector3.Transform(Vector3.UnitY, bodyRot);
         position = mount - (up * (SuspensionDistance - Compression));
-        rotation = bodyRot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+        rotation = bodyRot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(SteerAngle)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
-    internal override void ResetNativeState()
+    internal override void ResetJitterState()
     {
         AttachedRigidBody = null;
         IsGrounded = false;
@@ -112,7 +112,7 @@ public sealed class WheelCollider : PhysicsComponent
         contact.Load = 0f;
         compression = 0f;
         var owner = AttachedRigidBody;
-        if (owner?.Native is not { } body)
+        if (owner?.JitterBody is not { } body)
         {
             return;
         }
@@ -144,7 +144,7 @@ public sealed class WheelCollider : PhysicsComponent
         contact.Across = 0f;
         contact.Normal = normal;
 
-        float steer = SteerAngle * MathUtil.Deg2Rad;
+        float steer = float.DegreesToRadians(SteerAngle);
         Vector3 forward = Vector3.Transform(new Vector3(MathF.Sin(steer), 0f, MathF.Cos(steer)), bodyRot);
         forward -= normal * Vector3.Dot(forward, normal);
         if (contact.Load <= 0f || forward.LengthSquared() < 1e-8f)
@@ -163,7 +163,7 @@ public sealed class WheelCollider : PhysicsComponent
     /// <summary>Applied after every wheel has worked out its push from the same state, so no wheel goes first.</summary>
     internal void ApplySuspension()
     {
-        if (contact.Load > 0f && AttachedRigidBody is { Following: false, Native: { } body })
+        if (contact.Load > 0f && AttachedRigidBody is { Following: false, JitterBody: { } body })
         {
             Jitter2.LinearMath.JVector j = contact.Normal * contact.Load;
             Jitter2.LinearMath.JVector at = contact.Point;
@@ -173,7 +173,7 @@ public sealed class WheelCollider : PhysicsComponent
 
     internal void SolveGrip()
     {
-        if (hasGrip && AttachedRigidBody?.Native is { } body)
+        if (hasGrip && AttachedRigidBody?.JitterBody is { } body)
         {
             spin = WheelPhysics.Grip(body, ref contact, spin, Radius, inertia);
         }

@@ -14,4 +14,7 @@ public interface IAnalytics
     void NewProgressionEvent(ProgressionStatus status, string progression);
 
     void NewAdEvent(AdAction action, AdType adType, string adNetworkName, string placement);
+
+    /// <summary>Currency gained or spent: <paramref name="amount"/> of <paramref name="currency"/> for an item of a type.</summary>
+    void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId);
 }

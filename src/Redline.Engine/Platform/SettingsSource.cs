@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Redline.Engine.Storage;
 
 namespace Redline.Engine.Platform;
 
@@ -93,21 +94,19 @@ public sealed class SettingsSource
 
     private static void ReadFile(string path, Dictionary<string, string> values, Action<string>? log)
     {
-        if (!File.Exists(path))
+        if (!SafeFile.IsTaken(path))
         {
             return;
         }
 
-        string text;
-        try
+        // A pipe or a device under this name must not hang the start, nor a huge file fill memory.
+        if (!SafeFile.TryRead(path, SafeFile.DataFileLimit, out var bytes, out var problem))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Invoke($"{FileName} cannot be read ({e.GetType().Name}); using default settings.");
+            log?.Invoke($"{FileName} cannot be used ({problem}); using default settings.");
             return;
         }
+
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
 
         try
         {

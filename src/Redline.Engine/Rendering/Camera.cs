@@ -28,6 +28,9 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = Color.FromHex(0x8ECDF5);
 
+    /// <summary>The sun and ambient the view is lit by; the time of day of a scene changes it.</summary>
+    public SceneLight Light { get; set; } = new();
+
     /// <summary>The active main camera of a world, or null.</summary>
     public static Camera? MainOf(World world)
     {

@@ -2,10 +2,16 @@ using System.Numerics;
 
 namespace Redline.Engine.Rendering;
 
-/// <summary>Triangle mesh data in local space: what the host uploads and draws.</summary>
+/// <summary>
+/// Triangle mesh data in local space, as plain arrays, from the path builders to the host's upload:
+/// one normal (and optionally one uv and colour) per vertex, three indices per triangle. Triangles
+/// wind so that cross(b − a, c − a) points the way the face's normal does; a renderer with the
+/// other handedness flips culling, not the data.
+/// </summary>
 public sealed class MeshData
 {
-    public MeshData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null)
+    /// <param name="colors">Per-vertex colours, multiplied with the material colour; none means white.</param>
+    public MeshData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null)
     {
         if (normals.Length != vertices.Length)
         {
@@ -17,10 +23,16 @@ public sealed class MeshData
             throw new ArgumentException("One colour per vertex is needed.", nameof(colors));
         }
 
+        if (uvs is not null && uvs.Length != vertices.Length)
+        {
+            throw new ArgumentException("One uv per vertex is needed.", nameof(uvs));
+        }
+
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
         Colors = colors;
+        Uvs = uvs;
     }
 
     public Vector3[] Vertices { get; }
@@ -29,25 +41,13 @@ public sealed class MeshData
 
     public int[] Indices { get; }
 
-    /// <summary>Optional per-vertex colours, multiplied with the material colour.</summary>
     public Color[]? Colors { get; }
 
-    /// <summary>A drawable copy of a mesh generated along a path (roads, rails).</summary>
-    public static MeshData FromPath(Paths.MeshData mesh)
-    {
-        Color[]? colors = null;
-        if (mesh.Colors is not null)
-        {
-            colors = new Color[mesh.Colors.Length];
-            for (int i = 0; i < colors.Length; i++)
-            {
-                var c = mesh.Colors[i];
-                colors[i] = new Color(c.X, c.Y, c.Z, c.W);
-            }
-        }
+    public Vector2[]? Uvs { get; }
 
-        return new MeshData(mesh.Vertices, mesh.Normals, mesh.Indices, colors);
-    }
+    public int VertexCount => Vertices.Length;
+
+    public int TriangleCount => Indices.Length / 3;
 
     /// <summary>
     /// Every face belongs to a closed, outward-wound surface (boxes), so the faces turned away
@@ -57,4 +57,47 @@ public sealed class MeshData
 
     /// <summary>Bumped when the arrays are edited in place, so the host re-uploads.</summary>
     public int Version { get; set; }
+
+    /// <summary>Both meshes in one, so static geometry can be drawn in a single call.</summary>
+    public static MeshData Merge(MeshData first, MeshData second)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        var indices = new int[first.Indices.Length + second.Indices.Length];
+        first.Indices.CopyTo(indices, 0);
+        for (var i = 0; i < second.Indices.Length; i++)
+        {
+            indices[first.Indices.Length + i] = second.Indices[i] + first.VertexCount;
+        }
+
+        return new MeshData(
+            [.. first.Vertices, .. second.Vertices],
+            [.. first.Normals, .. second.Normals],
+            indices,
+            first.Colors is null && second.Colors is null ? null : [.. ColorsOf(first), .. ColorsOf(second)],
+            first.Uvs is not null && second.Uvs is not null ? [.. first.Uvs, .. second.Uvs] : null);
+    }
+
+    /// <summary>A copy whose vertices all have <paramref name="color"/>.</summary>
+    public MeshData WithColor(Color color)
+    {
+        var colors = new Color[VertexCount];
+        Array.Fill(colors, color);
+        return new MeshData(Vertices, Normals, Indices, colors, Uvs) { Closed = Closed };
+    }
+
+    /// <summary>A copy with other vertex positions and the same topology.</summary>
+    public MeshData WithVertices(Vector3[] vertices) => new(vertices, Normals, Indices, Colors, Uvs) { Closed = Closed };
+
+    private static Color[] ColorsOf(MeshData mesh)
+    {
+        if (mesh.Colors is not null)
+        {
+            return mesh.Colors;
+        }
+
+        var white = new Color[mesh.VertexCount];
+        Array.Fill(white, Color.White);
+        return white;
+    }
 }

@@ -8,15 +8,8 @@ namespace Redline.Engine.Scene;
 /// </summary>
 public static class MathUtil
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
-
-    public static readonly Vector3 Forward = new(0, 0, 1);
-    public static readonly Vector3 Up = new(0, 1, 0);
-    public static readonly Vector3 Right = new(1, 0, 0);
-
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(float.DegreesToRadians(y), float.DegreesToRadians(x), float.DegreesToRadians(z));
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
@@ -40,7 +33,7 @@ public static class MathUtil
             z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
 
-        return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
+        return new Vector3(Wrap360(float.RadiansToDegrees(x)), Wrap360(float.RadiansToDegrees(y)), Wrap360(float.RadiansToDegrees(z)));
     }
 
     public static float Wrap360(float degrees)
@@ -67,14 +60,17 @@ public static class MathUtil
 
         Vector3 f = Vector3.Normalize(forward);
         Vector3 r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
+        if (r.LengthSquared() < 1e-10f)
         {
-            // Looking straight along up: any right vector will do, pick a stable one.
-            r = Vector3.Cross(MathF.Abs(f.Z) < 0.9f ? Forward : Right, f);
+            // Looking along up: take the up of something pitched there from +z, so an object (or a
+            // path) turning through the vertical does not flip about its forward axis.
+            r = Vector3.Cross(DefaultUp(f), f);
         }
 
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
+
+        // Row vectors: the rows are the images of x, y and z, as Vector3.Transform applies them.
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0,
             u.X, u.Y, u.Z, 0,
@@ -83,11 +79,23 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+    /// <summary>
+    /// An up for a frame heading along the unit vector <paramref name="forward"/> when nothing better
+    /// is known: world up made perpendicular, or, heading straight up or down, the up a car pitched
+    /// from +z would have.
+    /// </summary>
+    public static Vector3 DefaultUp(Vector3 forward)
+    {
+        var up = Vector3.UnitY - (forward * Vector3.Dot(forward, Vector3.UnitY));
+        if (up.LengthSquared() > 1e-6f)
+        {
+            return Vector3.Normalize(up);
+        }
 
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
+        var side = Vector3.Cross(forward, Vector3.UnitX);
+        float lengthSquared = side.LengthSquared();
+        return lengthSquared > 1e-12f ? side / MathF.Sqrt(lengthSquared) : Vector3.UnitY;
+    }
 
     /// <summary>Angle in degrees between two vectors.</summary>
     public static float Angle(Vector3 a, Vector3 b)
@@ -98,6 +106,6 @@ public static class MathUtil
             return 0f;
         }
 
-        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Rad2Deg;
+        return float.RadiansToDegrees(MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)));
     }
 }

@@ -92,11 +92,11 @@ public sealed class Transform
     /// <summary>Product of the scales along the parent chain (exact only without skew).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
-    public Vector3 Forward => Vector3.Transform(MathUtil.Forward, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 Right => Vector3.Transform(MathUtil.Right, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>
     /// When this transform's own placement or parent last changed, on its world's counter. The
@@ -199,7 +199,7 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Turns the forward axis toward a world point; a zero direction leaves the rotation as it is.</summary>
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, MathUtil.Up);
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
     public void LookAt(Vector3 worldTarget, Vector3 up)
     {

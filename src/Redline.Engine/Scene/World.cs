@@ -13,9 +13,6 @@ namespace Redline.Engine.Scene;
 /// </summary>
 public sealed class World : IDisposable
 {
-    /// <summary>Most physics steps one frame may run (1/3 s), so a stall never becomes a burst.</summary>
-    public const int MaxStepsPerFrame = 17;
-
     private readonly List<SceneObject> objects = [];
     private readonly List<Component> components = [];
     private readonly List<Component> updaters = [];
@@ -269,6 +266,16 @@ public sealed class World : IDisposable
 
     public void ReloadActiveScene() => LoadScene(ActiveSceneName);
 
+    /// <summary>The loop's timing between two frames; see <see cref="RestoreTiming"/>.</summary>
+    public FrameTiming CaptureTiming() => new(Clock.Time, Clock.FrameCount, Clock.PhysicsStepCount, accumulator);
+
+    /// <summary>Puts the clock, the counters and the physics accumulator back where they once stood (replays).</summary>
+    public void RestoreTiming(in FrameTiming timing)
+    {
+        Clock.Seek(timing.Time, timing.FrameCount, timing.PhysicsStepCount);
+        accumulator = timing.Accumulator;
+    }
+
     // ---- the frame ----------------------------------------------------------------------------
 
     /// <summary>
@@ -288,19 +295,13 @@ public sealed class World : IDisposable
         // 2. first-frame callbacks
         RunStarts();
 
-        // 3. physics steps, with a cap on how far a stall may make us catch up
+        // 3. physics steps: every step the frame's time holds. A frame never drops game time
+        // here; keeping a stall from turning into a burst is the real-time host's business,
+        // because a fixed-step run must give the same race at any frame rate.
         accumulator += dt;
-        int steps = 0;
         while (accumulator >= Clock.PhysicsStep - 1e-7)
         {
-            if (steps == MaxStepsPerFrame)
-            {
-                accumulator = 0;
-                break;
-            }
-
             accumulator -= Clock.PhysicsStep;
-            steps++;
             PhysicsStep();
         }
 

@@ -63,13 +63,7 @@ public static class DataFolder
 
         try
         {
-            using var probe = new FileStream(
-                Path.Combine(path, ProbeName),
-                FileMode.Create,
-                FileAccess.Write,
-                FileShare.None,
-                bufferSize: 1,
-                FileOptions.DeleteOnClose);
+            using var probe = SafeFile.CreateExclusive(Path.Combine(path, ProbeName), FileOptions.DeleteOnClose);
             probe.WriteByte(0);
             probe.Flush(flushToDisk: false);
         }

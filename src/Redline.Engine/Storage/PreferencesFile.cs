@@ -5,11 +5,15 @@ namespace Redline.Engine.Storage;
 /// <para>
 /// A save writes and syncs <c>prefs.json.tmp</c>, copies the current <c>prefs.json</c> (only if
 /// it is valid) to <c>prefs.json.bak</c> through a synced temporary file and a rename, then
-/// renames the new file over <c>prefs.json</c>. Every replacement is a rename of a complete,
-/// synced file, so whenever the process dies <c>prefs.json</c> holds the old or the new
-/// content and <c>prefs.json.bak</c> a complete earlier one. The folder itself is not synced
-/// (.NET cannot open a directory for that); a power cut right after a rename may undo the
-/// rename, which still leaves the old content.
+/// renames the new file over <c>prefs.json</c> and syncs the folder. Every replacement is a
+/// rename of a complete, synced file, so whenever the process dies <c>prefs.json</c> holds the
+/// old or the new content and <c>prefs.json.bak</c> a complete earlier one; the folder sync keeps
+/// a power cut from undoing the rename.
+/// </para>
+/// <para>
+/// Temporary files are created new, never opened through whatever a name already points at, and
+/// a rename replaces a link rather than writing through it: no file outside the folder changes.
+/// A pipe, a device or an oversized file under a preferences name is set aside unread.
 /// </para>
 /// </summary>
 internal sealed class PreferencesFile
@@ -49,7 +53,7 @@ internal sealed class PreferencesFile
     {
         note = null;
         string mainStory;
-        if (File.Exists(MainPath))
+        if (NativeFiles.KindOf(MainPath) != FileKind.Missing)
         {
             if (TryRead(MainPath, out var entries, out var problem))
             {
@@ -58,7 +62,7 @@ internal sealed class PreferencesFile
 
             mainStory = $"{FileName} was unusable ({problem}) and {MoveAside(MainPath)}";
         }
-        else if (File.Exists(BackupPath))
+        else if (NativeFiles.KindOf(BackupPath) != FileKind.Missing)
         {
             mainStory = $"{FileName} was missing";
         }
@@ -69,7 +73,7 @@ internal sealed class PreferencesFile
 
         Dictionary<string, PrefValue> result;
         string backupStory;
-        if (!File.Exists(BackupPath))
+        if (NativeFiles.KindOf(BackupPath) == FileKind.Missing)
         {
             result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
             backupStory = "there is no backup, so the game starts with default settings";
@@ -104,7 +108,7 @@ internal sealed class PreferencesFile
             StepHook?.Invoke(FlushStep.TempWritten);
 
             // Only a file that loads is worth keeping; a damaged one must not push out a good backup.
-            if (File.Exists(MainPath) && TryRead(MainPath, out _, out _, out var current))
+            if (NativeFiles.KindOf(MainPath) != FileKind.Missing && TryRead(MainPath, out _, out _, out var current))
             {
                 WriteSynced(BackupTempPath, current);
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
@@ -113,6 +117,7 @@ internal sealed class PreferencesFile
             StepHook?.Invoke(FlushStep.BackupKept);
             File.Move(TempPath, MainPath, overwrite: true);
             StepHook?.Invoke(FlushStep.Replaced);
+            NativeFiles.SyncFolder(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -122,21 +127,40 @@ internal sealed class PreferencesFile
         }
     }
 
+    /// <summary>The backup's entries, or null when there is no usable backup.</summary>
+    public Dictionary<string, PrefValue>? LoadBackup() =>
+        NativeFiles.KindOf(BackupPath) != FileKind.Missing && TryRead(BackupPath, out var entries, out _) ? entries : null;
+
+    /// <summary>Copies the current file to a free damaged-N name; null when there is nothing to copy.</summary>
+    public string? CopyAside()
+    {
+        if (!SafeFile.TryRead(MainPath, SafeFile.DataFileLimit, out var bytes, out _))
+        {
+            return null;
+        }
+
+        var target = SafeFile.FreeName(MainPath + ".damaged");
+        try
+        {
+            WriteSynced(target, bytes);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"Could not keep a copy of {FileName}: {ErrorText.OneLine(e.Message)}");
+            return null;
+        }
+    }
+
     private static bool TryRead(string path, out Dictionary<string, PrefValue> entries, out string problem) =>
         TryRead(path, out entries, out problem, out _);
 
     private static bool TryRead(
         string path, out Dictionary<string, PrefValue> entries, out string problem, out byte[] bytes)
     {
-        try
+        if (!SafeFile.TryRead(path, SafeFile.DataFileLimit, out bytes, out problem))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            bytes = [];
             entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            problem = $"could not read it: {ErrorText.OneLine(e.Message)}";
             return false;
         }
 
@@ -145,23 +169,17 @@ internal sealed class PreferencesFile
 
     private static void WriteSynced(string path, byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = SafeFile.CreateExclusive(path);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 
     private static string MoveAside(string path)
     {
-        var n = 1;
-        while (File.Exists($"{path}.damaged-{n}") || Directory.Exists($"{path}.damaged-{n}"))
-        {
-            n++;
-        }
-
-        var target = $"{path}.damaged-{n}";
+        var target = SafeFile.FreeName(path + ".damaged");
         try
         {
-            File.Move(path, target);
+            SafeFile.Move(path, target);
             return $"was moved to {target}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,6 +12,8 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, PrefValue> entries;
     private readonly PreferencesFile? file;
+    private int batchDepth;
+    private bool flushPending;
 
     /// <summary>Opens the store kept in <paramref name="dataFolder"/>; never fails on a damaged file.</summary>
     public PreferencesStore(string dataFolder, Action<string>? log = null)
@@ -57,6 +59,18 @@ public sealed class PreferencesStore
     /// <summary>A store with no file, for tests and headless runs without a data folder.</summary>
     public static PreferencesStore InMemory() => new();
 
+    /// <summary>An in-memory copy of every key: writes to it never reach this store or its file.</summary>
+    public PreferencesStore CopyInMemory()
+    {
+        var copy = new PreferencesStore();
+        foreach (var (key, value) in entries)
+        {
+            copy.entries[key] = value;
+        }
+
+        return copy;
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -94,7 +108,50 @@ public sealed class PreferencesStore
     /// The folder is read-only, the disk is full or another I/O failure; the values in memory are
     /// kept, so the caller may retry or carry on.
     /// </exception>
-    public void Flush() => file?.Save(entries);
+    public void Flush()
+    {
+        if (batchDepth > 0)
+        {
+            flushPending = true;
+            return;
+        }
+
+        file?.Save(entries);
+    }
+
+    /// <summary>
+    /// Holds back every flush until the returned batch is disposed, then writes once: values that
+    /// belong together (the money paid and the level it paid for) reach the disk in one atomic
+    /// replacement, never in two writes with a moment between them.
+    /// </summary>
+    /// <remarks>Disposing the batch flushes and so may throw <see cref="StorageException"/>.</remarks>
+    public FlushBatch BatchFlushes()
+    {
+        batchDepth++;
+        return new FlushBatch(this);
+    }
+
+    /// <summary>The string under <paramref name="key"/> in the backup file, or null when the backup lacks it or is unusable.</summary>
+    public string? BackupString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return file?.LoadBackup() is { } backup && backup.TryGetValue(key, out var value) ? value.Text : null;
+    }
+
+    /// <summary>
+    /// Copies the file as loaded to the next free <c>prefs.json.damaged-N</c>, before values in it
+    /// are corrected, so the player's original stays on disk; returns the copy's name or null.
+    /// </summary>
+    public string? KeepCopyAside() => file?.CopyAside();
+
+    internal void EndBatch()
+    {
+        if (--batchDepth == 0 && flushPending)
+        {
+            flushPending = false;
+            Flush();
+        }
+    }
 
     private void Set(string key, PrefValue value)
     {

@@ -14,6 +14,7 @@ public sealed class TextResources
         new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Func<string>> loaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> origins = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
 
     public TextResources(Action<string>? log = null)
@@ -24,12 +25,17 @@ public sealed class TextResources
     /// <summary>The registered names in ordinal order.</summary>
     public IReadOnlyCollection<string> Names => [.. loaders.Keys.Order(StringComparer.Ordinal)];
 
-    public void Register(string name, Func<string> loader)
+    /// <param name="origin">Where the text comes from (a file's path), for messages about it.</param>
+    public void Register(string name, Func<string> loader, string? origin = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(loader);
         loaders[name] = loader;
+        origins[name] = origin ?? "built-in";
     }
+
+    /// <summary>Where the resource comes from: the file given at registration, else "built-in".</summary>
+    public string Origin(string name) => origins.TryGetValue(name, out var origin) ? origin : "built-in";
 
     /// <summary>Registers every embedded resource of <paramref name="assembly"/> under its logical name.</summary>
     public void RegisterEmbedded(Assembly assembly)

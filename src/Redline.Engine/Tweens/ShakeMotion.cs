@@ -26,7 +26,7 @@ internal struct ShakeMotion
     {
         this.random = random;
         this.strength = Vector3.Abs(strength);
-        cosSpread = MathF.Cos(Math.Clamp(randomness, 0f, 180f) * MathUtil.Deg2Rad);
+        cosSpread = MathF.Cos(float.DegreesToRadians(Math.Clamp(randomness, 0f, 180f)));
         this.fadeOut = fadeOut;
 
         // One segment per random target plus the way home; even a very short shake kicks once.
@@ -81,7 +81,7 @@ internal struct ShakeMotion
         else
         {
             hasDirection = true;
-            axis = strength.LengthSquared() > 0f ? Vector3.Normalize(strength) : MathUtil.Up;
+            axis = strength.LengthSquared() > 0f ? Vector3.Normalize(strength) : Vector3.UnitY;
             if (random.Value < 0.5f)
             {
                 axis = -axis;
@@ -97,7 +97,7 @@ internal struct ShakeMotion
         float cosTheta = 1f - random.Value * (1f - cosSpread);
         float sinTheta = MathF.Sqrt(Math.Max(0f, 1f - cosTheta * cosTheta));
         float phi = random.Value * 2f * MathF.PI;
-        Vector3 helper = MathF.Abs(axis.Y) < 0.9f ? MathUtil.Up : MathUtil.Right;
+        Vector3 helper = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
         Vector3 u = Vector3.Normalize(Vector3.Cross(axis, helper));
         Vector3 v = Vector3.Cross(axis, u);
         return axis * cosTheta + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sinTheta;

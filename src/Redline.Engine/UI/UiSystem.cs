@@ -31,6 +31,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Raised for every click, before the button's listeners (the trace records it).</summary>
     public event Action<Button>? ButtonClicked;
 
+    /// <summary>True while the pointer is being delivered (a click now comes from the pointer, not a key).</summary>
+    public bool IsDispatching { get; private set; }
+
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -41,6 +44,19 @@ public sealed class UiSystem : IFrameSystem
     }
 
     public void Advance(float dt)
+    {
+        IsDispatching = true;
+        try
+        {
+            Deliver();
+        }
+        finally
+        {
+            IsDispatching = false;
+        }
+    }
+
+    private void Deliver()
     {
         RefreshCanvases();
         foreach (var c in canvases)

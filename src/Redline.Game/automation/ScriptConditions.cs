@@ -23,8 +23,13 @@ public static class ScriptConditions
             return;
         }
 
-        if (TryParseSpeed(on, out _, out _))
+        if (TryParseSpeed(on, out _, out float speed))
         {
+            if (!float.IsFinite(speed))
+            {
+                throw new ScriptException($"script line {line}: the speed in \"{on}\" must be a finite number");
+            }
+
             return;
         }
 

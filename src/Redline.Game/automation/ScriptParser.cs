@@ -6,6 +6,9 @@ namespace Redline.Game.automation;
 /// <summary>Reads input scripts: JSON lines, blank lines and lines starting with # ignored.</summary>
 public static class ScriptParser
 {
+    /// <summary>A script is a few hundred steps at most; anything this large is not a script.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
     private static readonly HashSet<string> Known = ["at", "on", "delay", "press", "key", "quit"];
 
     public static List<ScriptStep> Parse(string text)
@@ -90,9 +93,9 @@ public static class ScriptParser
     }
 
     private static double Number(JsonElement e, string name, int line) =>
-        e.ValueKind == JsonValueKind.Number
-            ? e.GetDouble()
-            : throw new ScriptException($"script line {line}: \"{name}\" must be a number");
+        e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double value) && double.IsFinite(value)
+            ? value
+            : throw new ScriptException($"script line {line}: \"{name}\" must be a finite number");
 
     private static string Text(JsonElement e, string name, int line) =>
         e.ValueKind == JsonValueKind.String

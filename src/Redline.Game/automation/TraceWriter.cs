@@ -13,6 +13,8 @@ namespace Redline.Game.automation;
 /// <summary>
 /// Writes the trace: one JSON object per line, each with the game time <c>t</c> and the
 /// <c>frame</c>. Numbers are written with fixed precision so a replay gives the same bytes.
+/// Lines are collected during a frame and written out whole at its end, so a reader on a pipe
+/// sees each frame as it happens, and a run ended by a signal or a fault never leaves half a line.
 /// </summary>
 public sealed class TraceWriter : IDisposable
 {
@@ -22,6 +24,10 @@ public sealed class TraceWriter : IDisposable
     private readonly TextWriter output;
     private readonly bool ownsOutput;
     private readonly StringBuilder line = new(256);
+    private readonly StringBuilder pending = new(4096);
+    private readonly Lock gate = new();
+    private readonly EventHandler onProcessExit;
+    private bool closed;
     private GamePhase? lastPhase;
     private GameManager? lastManager;
     private double nextSample;
@@ -46,13 +52,60 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
         GameEvents.Sound += OnSound;
+        GameEvents.TimeSlip += OnTimeSlip;
+        GameEvents.Replay += OnReplay;
+        GameEvents.Purchase += OnPurchase;
+
+        // A termination signal runs the exit handlers on another thread while the frame loop may
+        // still be writing: the lock lets the last frame's lines out whole.
+        onProcessExit = (_, _) => Flush();
+        AppDomain.CurrentDomain.ProcessExit += onProcessExit;
     }
+
+    /// <summary>Why the trace stopped being written (a full disk, a closed pipe), or null while it is fine.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Keys whose values must never reach the trace.</summary>
     public HashSet<string> SecretKeys { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Called after every frame: phase changes and the periodic sample.</summary>
+    /// <summary>Called after every frame: phase changes and the periodic sample, then the frame's lines go out.</summary>
     public void AfterFrame()
+    {
+        Record();
+        Flush();
+    }
+
+    /// <summary>Writes out every whole line collected so far.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            try
+            {
+                if (pending.Length > 0)
+                {
+                    output.Write(pending);
+                    pending.Clear();
+                }
+
+                output.Flush();
+            }
+            catch (IOException e)
+            {
+                // The game goes on: a trace that cannot be written (a full disk, a reader that went
+                // away) must not cost the player the race.
+                Failure ??= e.Message;
+                pending.Clear();
+            }
+        }
+    }
+
+    private void Record()
     {
         var gm = GameManager.instance;
         if (gm is null || gm.IsDestroyed)
@@ -102,10 +155,25 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
         GameEvents.Sound -= OnSound;
-        output.Flush();
-        if (ownsOutput)
+        GameEvents.TimeSlip -= OnTimeSlip;
+        GameEvents.Replay -= OnReplay;
+        GameEvents.Purchase -= OnPurchase;
+        AppDomain.CurrentDomain.ProcessExit -= onProcessExit;
+        Flush();
+        lock (gate)
         {
-            output.Dispose();
+            closed = true;
+            try
+            {
+                if (ownsOutput)
+                {
+                    output.Dispose();
+                }
+            }
+            catch (IOException e)
+            {
+                Failure ??= e.Message;
+            }
         }
     }
 
@@ -166,6 +234,27 @@ public sealed class TraceWriter : IDisposable
 
     private void OnSound(string name) => Begin("sound").Str("name", name).End();
 
+    private void OnTimeSlip(replay.TimeSlip s)
+    {
+        Begin("timeslip").Secs("reaction", s.Reaction).Secs("zeroTo100", s.ZeroTo100);
+        for (int i = 0; i < replay.TimeSlip.Marks.Length; i++)
+        {
+            if (s.MarkOnStraight[i])
+            {
+                Secs("t" + replay.TimeSlip.Marks[i].ToString(CultureInfo.InvariantCulture), s.MarkTimes[i]);
+            }
+        }
+
+        Secs("ramp", s.ToRamp).Opt("takeoffSpeed", s.TakeOffSpeed).Int("path", s.Path).Opt("stuntTop", s.StuntTopSpeed)
+            .Opt("landingZ", s.LandingZ).Int("multiplier", s.Multiplier).Int("income", s.Income).Bool("won", s.Won).Bool("best", s.NewBest)
+            .End();
+    }
+
+    private void OnReplay(string what, string file) => Begin("replay").Str("what", what).Str("file", file).End();
+
+    private void OnPurchase(string item, int step, int price, int total) =>
+        Begin("purchase").Str("item", item).Int("step", step).Int("price", price).Int("total", total).End();
+
     private TraceWriter Begin(string type)
     {
         line.Clear();
@@ -193,6 +282,24 @@ public sealed class TraceWriter : IDisposable
         return this;
     }
 
+    /// <summary>A time to the millisecond, or null for a figure the run never reached.</summary>
+    private TraceWriter Secs(string key, float value)
+    {
+        line.Append(",\"").Append(key).Append("\":").Append(float.IsNaN(value) ? "null" : value.ToString("0.000", CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    private TraceWriter Opt(string key, float value)
+    {
+        if (float.IsNaN(value))
+        {
+            line.Append(",\"").Append(key).Append("\":null");
+            return this;
+        }
+
+        return Num(key, value);
+    }
+
     private TraceWriter Bool(string key, bool value)
     {
         line.Append(",\"").Append(key).Append("\":").Append(value ? "true" : "false");
@@ -201,8 +308,16 @@ public sealed class TraceWriter : IDisposable
 
     private void End()
     {
-        line.Append('}');
-        output.WriteLine(line.ToString());
+        if (Failure is not null)
+        {
+            return;
+        }
+
+        line.Append('}').Append('\n');
+        lock (gate)
+        {
+            pending.Append(line);
+        }
     }
 
     private static readonly JsonSerializerOptions StringOptions = new() { Encoder = Encoder };

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Redline.Engine.Rendering;
 
 namespace Redline.Game.content;
@@ -35,7 +34,7 @@ public static class TrackPalette
         Color.FromHex(0xFFE07D), Color.FromHex(0x9ED8A5), Color.FromHex(0xE3D5CA),
     ];
 
-    public static readonly Vector4 StuntRoad = new(0.42f, 0.33f, 0.86f, 1f);
-    public static readonly Vector4 StuntRail = new(1f, 0.36f, 0.54f, 1f);
-    public static readonly Vector4 StuntStripe = new(1f, 0.93f, 0.42f, 1f);
+    public static readonly Color StuntRoad = new(0.42f, 0.33f, 0.86f);
+    public static readonly Color StuntRail = new(1f, 0.36f, 0.54f);
+    public static readonly Color StuntStripe = new(1f, 0.93f, 0.42f);
 }

@@ -60,6 +60,34 @@ public sealed class UiPainter
         return this;
     }
 
+    /// <summary>
+    /// As <see cref="Fill(UiShape, Color, float)"/>, looking only at the pixels of the box from
+    /// (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>, <paramref name="y1"/>):
+    /// a chart of hundreds of small marks then costs what its marks cover, not hundreds of whole pictures.
+    /// </summary>
+    public UiPainter FillWithin(UiShape shape, Color color, float x0, float y0, float x1, float y1, float feather = 1f)
+    {
+        int px0 = Math.Max(0, (int)MathF.Floor(MathF.Min(x0, x1) * Density) - 2);
+        int py0 = Math.Max(0, (int)MathF.Floor(MathF.Min(y0, y1) * Density) - 2);
+        int px1 = Math.Min(Width, (int)MathF.Ceiling(MathF.Max(x0, x1) * Density) + 2);
+        int py1 = Math.Min(Height, (int)MathF.Ceiling(MathF.Max(y0, y1) * Density) + 2);
+        for (int py = py0; py < py1; py++)
+        {
+            float y = (py + 0.5f) / Density;
+            for (int px = px0; px < px1; px++)
+            {
+                float x = (px + 0.5f) / Density;
+                float coverage = Math.Clamp(0.5f - shape(x, y) * Density / feather, 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend(px, py, color, coverage);
+                }
+            }
+        }
+
+        return this;
+    }
+
     /// <summary>A soft shadow of <paramref name="shape"/>, moved down by <paramref name="drop"/> units.</summary>
     public UiPainter Shadow(UiShape shape, float drop, float softness, float alpha = 0.3f) =>
         Fill((x, y) => shape(x, y - drop), new Color(0f, 0f, 0f, alpha), softness * Density);

@@ -20,7 +20,7 @@ public static class VehicleEffects
     /// <summary>A hot additive flame streaming backwards out of the exhaust.</summary>
     public static ParticleSystem Flame(World world, SceneObject parent, string name, Vector3 position, Color core, Color edge, float length, float rate)
     {
-        var ps = Emitter(world, parent, name, position, -MathUtil.Forward);
+        var ps = Emitter(world, parent, name, position, -Vector3.UnitZ);
         ps.Material = new Material(name, Color.White) { Additive = true, Unlit = true };
         ps.StartColor = core;
         ps.EndColor = edge;
@@ -37,7 +37,7 @@ public static class VehicleEffects
     /// <summary>A one-shot puff of dust or smoke, for templates that are copied and then burst.</summary>
     public static ParticleSystem Puff(World world, SceneObject parent, string name, Vector3 position, Color start, Color end, float size, float speed, float lifetime)
     {
-        var ps = Emitter(world, parent, name, position, MathUtil.Up);
+        var ps = Emitter(world, parent, name, position, Vector3.UnitY);
         ps.Material = new Material(name, Color.White) { Unlit = true };
         ps.StartColor = start;
         ps.EndColor = end;
@@ -90,7 +90,7 @@ public static class VehicleEffects
     /// <summary>Bright paper bits thrown up and drifting down.</summary>
     public static ParticleSystem Confetti(World world, SceneObject parent, string name, Vector3 position, Color color)
     {
-        var ps = Emitter(world, parent, name, position, MathUtil.Up);
+        var ps = Emitter(world, parent, name, position, Vector3.UnitY);
         ps.Material = new Material(name, Color.White) { Unlit = true };
         ps.StartColor = color;
         ps.EndColor = color.WithAlpha(0.2f);

@@ -9,7 +9,26 @@ public static class VehiclePalette
     public static readonly Color PlayerStripe = Color.FromHex(0xFFFFFF);
     public static readonly Color RivalPaintA = Color.FromHex(0x2F8CFF);
     public static readonly Color RivalPaintB = Color.FromHex(0xFFC21A);
+
+    /// <summary>The first <paramref name="count"/> rival paints that cannot be mistaken for <paramref name="player"/>.</summary>
+    public static Color[] RivalPaintsBeside(Color player, int count)
+    {
+        var chosen = new List<Color>(count);
+        foreach (var c in RivalPaints)
+        {
+            float d = MathF.Abs(c.R - player.R) + MathF.Abs(c.G - player.G) + MathF.Abs(c.B - player.B);
+            if (d > 0.45f && chosen.Count < count)
+            {
+                chosen.Add(c);
+            }
+        }
+
+        return [.. chosen];
+    }
     public static readonly Color RivalStripe = Color.FromHex(0x1B1F2A);
+
+    /// <summary>Rival paints in order of preference; rivals skip any too close to the player's paint.</summary>
+    public static readonly Color[] RivalPaints = [RivalPaintA, RivalPaintB, Color.FromHex(0x2ED19A), Color.FromHex(0xB06CFF), Color.FromHex(0xF2F2F2)];
     public static readonly Color Glass = Color.FromHex(0x23324A);
     public static readonly Color Trim = Color.FromHex(0x2A2D34);
     public static readonly Color Tyre = Color.FromHex(0x18191C);

@@ -10,4 +10,7 @@ public class CarDate
 
     /// <summary>Metres from the start line to the ramp: long enough to reach the car's best jump, short enough that nothing is left to do on the way.</summary>
     public float straightLength;
+
+    /// <summary>The body shape the car is drawn with (Hatch, Sedan, Coupe, Muscle, Wedge); optional.</summary>
+    public string body = "";
 }

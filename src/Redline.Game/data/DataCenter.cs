@@ -62,6 +62,25 @@ public class DataCenter
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="changes"/> with every save in it held back, then writes once, so the
+    /// money paid and the level it paid for reach the disk together or not at all.
+    /// </summary>
+    public void SaveTogether(Action changes)
+    {
+        try
+        {
+            using (GameContext.Prefs.BatchFlushes())
+            {
+                changes();
+            }
+        }
+        catch (StorageException e)
+        {
+            GameContext.World.Log.Write("Saving failed: " + e.Message);
+        }
+    }
+
     public void Load()
     {
         gd = DataManager.LoadGameData();

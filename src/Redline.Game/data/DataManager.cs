@@ -12,6 +12,7 @@ public class DataManager
 
     public T ReadObject<T>(string filename) where T : new()
     {
+        string origin = GameContext.Resources.Origin(filename);
         string text;
         try
         {
@@ -19,7 +20,7 @@ public class DataManager
         }
         catch (ResourceException e)
         {
-            throw new ContentException($"content '{filename}' is missing: {e.Message}", e);
+            throw new ContentException($"content '{filename}' ({origin}) is missing: {e.Message}", e);
         }
 
         try
@@ -28,7 +29,7 @@ public class DataManager
         }
         catch (JsonFormatException e)
         {
-            throw new ContentException($"content '{filename}' is damaged: {e.Message}", e);
+            throw new ContentException($"content '{filename}' ({origin}) is damaged: {e.Message}", e);
         }
     }
 
@@ -39,22 +40,16 @@ public class DataManager
     public static GameData LoadGameData()
     {
         var gd = GetInstance().ReadObject<GameData>("game_data");
-        if (gd.levels is not { Length: > 0 } || gd.carDatas is not { Length: > 0 } || gd.carRankDatas is null
-            || gd.multiples is null || gd.adsConfig?.retryAdSeq is null)
+        string? problem = ContentCheck.Problem(gd);
+        if (problem is null)
         {
-            throw new ContentException("content 'game_data' is damaged: it needs non-empty \"levels\" and \"carDatas\", and \"carRankDatas\", \"multiples\" and \"adsConfig.retryAdSeq\".");
+            gd.Init();
+            problem = ContentCheck.MissingGrades(gd);
         }
 
-        gd.Init();
-        foreach (var car in gd.carDatas)
+        if (problem is not null)
         {
-            for (int g = 1; g <= car.GradeCount; g++)
-            {
-                if (!gd.carRankDatasDict.TryGetValue(g, out var rank) || rank.acceleration is not { Length: >= 4 })
-                {
-                    throw new ContentException($"content 'game_data' is damaged: car {car.id} uses grade {g}, which has no record with four accelerations.");
-                }
-            }
+            throw new ContentException($"content 'game_data' ({GameContext.Resources.Origin("game_data")}) is damaged: {problem}.");
         }
 
         return gd;

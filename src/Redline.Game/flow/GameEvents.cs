@@ -29,6 +29,11 @@ public static class GameEvents
     public static event Action<string>? Toast { add => Handlers.Toast += value; remove { if (Listening() is { } h) h.Toast -= value; } }
 
     public static event Action<string>? Sound { add => Handlers.Sound += value; remove { if (Listening() is { } h) h.Sound -= value; } }
+    public static event Action<replay.TimeSlip>? TimeSlip { add => Handlers.TimeSlip += value; remove { if (Listening() is { } h) h.TimeSlip -= value; } }
+
+    /// <summary>what: saved|started|ended; file: relative to the data folder, or the path given.</summary>
+    public static event Action<string, string>? Replay { add => Handlers.Replay += value; remove { if (Listening() is { } h) h.Replay -= value; } }
+    public static event Action<string, int, int, int>? Purchase { add => Handlers.Purchase += value; remove { if (Listening() is { } h) h.Purchase -= value; } }
 
     /// <summary>The settlement page open in this scene ("victory", "fail"), or null.</summary>
     public static string? CurrentPage => GameContext.CurrentOrNull?.currentPage;
@@ -68,6 +73,11 @@ public static class GameEvents
 
     /// <summary>A one-shot sound started, by its clip's name.</summary>
     public static void RaiseSound(string name) => Listening()?.Sound?.Invoke(name);
+    public static void RaiseTimeSlip(replay.TimeSlip slip) => Listening()?.TimeSlip?.Invoke(slip);
+
+    public static void RaiseReplay(string what, string file) => Listening()?.Replay?.Invoke(what, file);
+    /// <summary>A garage purchase: the item, the step it brings (1 for paints and wheels), its price and the money left.</summary>
+    public static void RaisePurchase(string item, int step, int price, int total) => Listening()?.Purchase?.Invoke(item, step, price, total);
 
     /// <summary>Forgets per-scene state when a scene is loaded.</summary>
     public static void OnSceneLoaded() => GameContext.Current.currentPage = null;

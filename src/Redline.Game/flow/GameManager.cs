@@ -98,9 +98,12 @@ public class GameManager : Component
     {
         Tap();
         AdsManager.Instance?.showInterstitialVideo("Retry_Interstitial");
-        AddMoney(Income());
-        SDKManager.LogComplete(G.LEVEL + curLevel.ToString(CultureInfo.InvariantCulture));
-        GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+        G.dc.SaveTogether(() =>
+        {
+            AddMoney(Income());
+            SDKManager.LogComplete(G.LEVEL + curLevel.ToString(CultureInfo.InvariantCulture));
+            GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
+        });
         Reload();
     }
 
@@ -121,6 +124,12 @@ public class GameManager : Component
 
     public void GoToShopScene()
     {
+        // The garage is for between races: a stray call mid-race must not throw the race away.
+        if (gp != GamePhase.Prepare)
+        {
+            return;
+        }
+
         Tap();
         if (World.Scenes.Contains(Scenes.SHOP_SCENE))
         {
@@ -168,7 +177,7 @@ public class GameManager : Component
 
     private void DoublingAction()
     {
-        GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+        GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
         AddMoney(Income() * 2);
         Reload();
     }
@@ -232,7 +241,10 @@ public class GameManager : Component
         playUI.InitGradeImages();
     }
 
-    private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, curLevel + 1);
+    private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
+
+    /// <summary>The level after this one; the last level number there is stays the last, never wraps to a negative.</summary>
+    private int NextLevelNumber() => curLevel == int.MaxValue ? curLevel : curLevel + 1;
 
     private void ControlStart(Vector2 pos)
     {

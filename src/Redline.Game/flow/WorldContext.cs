@@ -30,6 +30,9 @@ public sealed class WorldContext
     public readonly DataCenter dc = new();
     public DataManager? dataManager;
 
+    // The garage's catalogue, read once per world.
+    public ShopData? shop;
+
     /// <summary>Rewards waiting for the next update of the ad controller.</summary>
     public readonly List<Action> successCallback = [];
 
@@ -85,4 +88,7 @@ public sealed class GameEventHandlers
     public Action<string, string>? Analytics;
     public Action<string>? Toast;
     public Action<string>? Sound;
+    public Action<replay.TimeSlip>? TimeSlip;
+    public Action<string, string>? Replay;
+    public Action<string, int, int, int>? Purchase;
 }

@@ -23,7 +23,7 @@ public static class CarBuilder
     public const float AirDrag = 0.01f;
     private const float WheelMountHeight = 0.5f;
 
-    public static CarParts Build(World world, TrackParts track)
+    public static CarParts Build(World world, TrackParts track, LevelTheme? theme = null)
     {
         var followerObject = world.Create("PlayerFollower");
         followerObject.Transform.Position = new Vector3(0f, 0f, track.StartZ);
@@ -38,7 +38,10 @@ public static class CarBuilder
 
         // Child 0 must be the body, and the body's child 0 the model: the race addresses them by index.
         var body = world.Create("Body", car);
-        var model = VehicleModel.Build(world, body, "Model", VehiclePalette.PlayerPaint, VehiclePalette.PlayerStripe);
+        var look = CarLook.Chosen();
+        var model = VehicleModel.Build(world, body, "Model", look.Paint, look.Stripe, wheelStyle: look.WheelStyle, rim: look.Rim);
+        VehicleModel.AddNightLights(world, model, theme?.LightsOn == true);
+
         VehicleAnimations.AddModelAnimator(model.Root, model.Paint);
         VehicleAnimations.AddBodyAnimator(body);
 
@@ -75,6 +78,9 @@ public static class CarBuilder
         move.wheelFRCollider = wheels[1];
         move.wheelBLCollider = wheels[2];
         move.wheelBRCollider = wheels[3];
+
+        car.AddComponent<CarShape>().model = model;
+        car.AddComponent<UpgradeFitting>().move = move;
 
         var player = car.AddComponent<Player>();
         player.car = body;

@@ -59,10 +59,10 @@ internal static class CarEffectsBuilder
         player.bomb = Hidden(world, fx, "Explosion", o =>
         {
             o.AddComponent<EffectBurst>().count = 60;
-            var fire = VehicleEffects.Cloud(world, o, "Fire", new Vector3(0, 1f, 0.5f), MathUtil.Up, VehiclePalette.FlameCore, VehiclePalette.FlameEdge, 70f, 2.6f);
+            var fire = VehicleEffects.Cloud(world, o, "Fire", new Vector3(0, 1f, 0.5f), Vector3.UnitY, VehiclePalette.FlameCore, VehiclePalette.FlameEdge, 70f, 2.6f);
             fire.Material = new Material("fire", Color.White) { Additive = true, Unlit = true };
             fire.StartSpeed = 3.5f;
-            VehicleEffects.Cloud(world, o, "Smoke", new Vector3(0, 1.6f, 0.3f), MathUtil.Up, VehiclePalette.Smoke, VehiclePalette.SmokeFade, 30f, 3.4f).StartSpeed = 2.5f;
+            VehicleEffects.Cloud(world, o, "Smoke", new Vector3(0, 1.6f, 0.3f), Vector3.UnitY, VehiclePalette.Smoke, VehiclePalette.SmokeFade, 30f, 3.4f).StartSpeed = 2.5f;
 
             // The blast itself: a fireball, white-hot sparks and bits of the car thrown out.
             var ball = VehicleEffects.Puff(world, o, "Fireball", new Vector3(0, 1.1f, 0.4f), VehiclePalette.FlameCore, VehiclePalette.FlameEdge.WithAlpha(0f), 3.6f, 6f, 0.55f);
@@ -112,13 +112,13 @@ internal static class CarEffectsBuilder
 
         // Streams around the car, always on; the race sets their speed from the car's.
         // Fine motes: big soft ones read as blobs hanging over the stands rather than as dust.
-        var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), MathUtil.Forward, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.3f), 30f, 0.14f);
+        var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), Vector3.UnitZ, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.3f), 30f, 0.14f);
         storm.Material = new Material("storm", Color.White) { Unlit = true };
         storm.Stretch = 0.012f;
         player.dustStorm = storm;
         var wind = world.Create("WindLines", fx);
         player.windLineFx = wind;
-        player.windLineFxSystem = VehicleEffects.Stream(world, wind, "Lines", new Vector3(0, 1.2f, 4f), -MathUtil.Forward, new Vector3(6f, 3f, 4f), VehiclePalette.Wind, 45f, 0.08f);
+        player.windLineFxSystem = VehicleEffects.Stream(world, wind, "Lines", new Vector3(0, 1.2f, 4f), -Vector3.UnitZ, new Vector3(6f, 3f, 4f), VehiclePalette.Wind, 45f, 0.08f);
         player.windLineFxSystem.Stretch = 0.015f;
     }
 

@@ -10,6 +10,7 @@ public static class GameScenes
     {
         world.Scenes.Register(Scenes.BOOT_SCENE, BuildBoot);
         world.Scenes.Register(Scenes.PLAY_SCENE, PlayScene.Build);
+        world.Scenes.Register(Scenes.SHOP_SCENE, ShopScene.Build);
     }
 
     private static void BuildBoot(World world) => world.Create("Prepare").AddComponent<Prepare>();

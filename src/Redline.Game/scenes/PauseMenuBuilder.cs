@@ -46,7 +46,8 @@ public static class PauseMenuBuilder
         menu.quitButton = Press(world, "QuitButton", card, Center, new Vector2(0f, -375f), ButtonSize,
             UiSprites.Raised("button_pause_quit", ButtonSize.X, ButtonSize.Y, UiPalette.Red, UiPalette.DeepRed, "QUIT GAME", captionScale: 0.38f), menu.Quit);
         Picture(world, "PauseQuitIcon", menu.quitButton.Object, Center, new Vector2(-235f, 4f), new Vector2(80f, 80f), UiIcons.Exit());
-        Label(world, "PauseKeys", card, Center, new Vector2(0f, -490f), new Vector2(760f, 44f), "Esc resumes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false);
+        Label(world, "PauseKeys", card, Center, new Vector2(0f, -490f), new Vector2(760f, 44f), "Esc resumes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false)
+            .Object.AddComponent<KeyHint>().kind = KeyHintKind.PageResumes;
 
         return (menu, new ShortcutPage(panel, [menu.resumeButton, menu.retryButton, menu.settingsButton, menu.quitButton]));
     }

@@ -1,4 +1,5 @@
 using Redline.Engine.Scene;
+using Redline.Game.content;
 using Redline.Game.flow;
 using Redline.Game.ui;
 
@@ -14,13 +15,18 @@ public static class PlayScene
         var gm = world.Create("GameManager").AddComponent<GameManager>();
 
         ServicesBuilder.Build(world);
-        var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate));
+
+        // The look follows the saved level number, known before anything is built.
+        var theme = LevelTheme.For(GameContext.Prefs.GetInt(G.LEVEL, 1));
+        var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate), theme);
         track.MultipleLabels.AddComponent<MultipleText3D>();
-        var car = CarBuilder.Build(world, track);
+        var car = CarBuilder.Build(world, track, theme);
         ServicesBuilder.BuildEngineSound(car.Car);
-        var rivals = RivalBuilder.Build(world, track.StartZ);
+        var rivals = RivalBuilder.Build(world, track.StartZ, theme);
         ShadowBuilder.Build(world, car.Car, rivals.AiSpace);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
+        rig.Camera.Background = theme.Sky;
+        rig.Camera.Light = theme.Light();
         var screen = PlayScreenBuilder.Build(world);
 
         gm.settingsUI = screen.SettingsUI;
@@ -32,5 +38,8 @@ public static class PlayScene
         gm.aiSpace = rivals.AiSpace;
         screen.GearGradePanel.progressDistance = TrackLayout.TakeOffDistance(track.StraightLength);
         screen.GearGradePanel.rivalStartOffset = RivalBuilder.LaneLeadIn;
+
+        // Last, so a race without a ghost runs exactly as one built without it.
+        GhostBuilder.Build(world, screen.GearGradePanel);
     }
 }

@@ -28,11 +28,17 @@ public static class PlayScreenBuilder
         PlayScreenHud.BuildStart(world, canvas, playUI);
         var (settlement, victory, fail) = PlayScreenPages.BuildSettlement(world, canvas, playUI);
         var (result, resultPage) = PlayScreenPages.BuildResult(world, canvas);
+        var telemetryPage = PlayScreenRecord.BuildTelemetry(world, result);
         var (settings, settingsPage, settingsClose) = PlayScreenOverlays.BuildSettings(world, canvas);
+        var (controls, controlsPage, controlsBack) = PlayScreenSettingsPages.BuildControls(world, canvas);
+        var (video, videoPage, videoBack) = PlayScreenSettingsPages.BuildVideo(world, canvas);
+        settings.controlsPage = controls;
+        settings.videoPage = video;
         var (pauseMenu, pausePage) = PauseMenuBuilder.Build(world, canvas, settings.Object);
         var rocker = PlayScreenOverlays.BuildRocker(world, canvas);
         var flyCoin = PlayScreenOverlays.BuildFlyCoin(world, canvas);
         var focus = PlayScreenOverlays.BuildFocusFrame(world, canvas);
+        PlayScreenRecord.BuildReplayBar(world, canvas);
         var toast = PlayScreenOverlays.BuildToast(world, canvas);
 
         playUI.gearGradePanel = gear.Object;
@@ -49,6 +55,7 @@ public static class PlayScreenBuilder
         }
 
         shortcuts.startButton = playUI.startButton;
+        shortcuts.garageButton = playUI.garageButton;
         shortcuts.nitroButton = nitroButton;
         shortcuts.settingsButton = settingsButton;
         shortcuts.settingsClose = settingsClose;
@@ -58,9 +65,15 @@ public static class PlayScreenBuilder
         shortcuts.focusRing = focus;
         shortcuts.pauseMenu = pauseMenu;
 
+        shortcuts.subPages.Add((controls.Object, controlsBack));
+        shortcuts.subPages.Add((video.Object, videoBack));
+
         // Highest first: a page opened over another takes the keys.
+        shortcuts.pages.Add(controlsPage);
+        shortcuts.pages.Add(videoPage);
         shortcuts.pages.Add(settingsPage);
         shortcuts.pages.Add(pausePage);
+        shortcuts.pages.Add(telemetryPage);
         shortcuts.pages.Add(resultPage);
         shortcuts.pages.Add(victory);
         shortcuts.pages.Add(fail);

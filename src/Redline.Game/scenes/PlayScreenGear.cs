@@ -76,6 +76,7 @@ internal static class PlayScreenGear
         gear.guide.Object.SetActive(false);
 
         gear.keysText = Label(world, "GateKeys", plate.Object, Bottom, new Vector2(0f, 34f), new Vector2(480f, 44f), "keys 1-6, N", 30f, UiPalette.Grey);
+        gear.keysText.Object.AddComponent<KeyHint>().kind = KeyHintKind.Gears;
     }
 
     private static void BuildTachometer(World world, SceneObject panel, GearGradePanel gear)

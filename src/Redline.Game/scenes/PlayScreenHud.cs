@@ -37,18 +37,35 @@ internal static class PlayScreenHud
         return settings;
     }
 
+    /// <summary>The start button's face, naming the key that starts the race.</summary>
+    private static Sprite StartSprite(string key) =>
+        UiSprites.Raised(key == "SPACE" ? "button_start" : "button_start_" + key, 900f, 170f, UiPalette.Green, UiPalette.DeepGreen, $"PRESS {key} OR CLICK TO START", captionScale: 0.26f);
+
     /// <summary>The start button under the game's name (and the spare next-level button) into <paramref name="playUI"/>.</summary>
     public static void BuildStart(World world, SceneObject canvas, PlayUI playUI)
     {
         var start = Press(world, "StartButton", canvas, Bottom, new Vector2(0f, 560f), new Vector2(900f, 170f),
-            UiSprites.Raised("button_start", 900f, 170f, UiPalette.Green, UiPalette.DeepGreen, "PRESS SPACE OR CLICK TO START", captionScale: 0.26f),
+            StartSprite("SPACE"),
             static () => GameManager.instance?.GameStartClick());
         start.Object.AddComponent<UiPulse>();
+        var startHint = start.Object.AddComponent<KeyHint>();
+        startHint.kind = KeyHintKind.GoKeySprite;
+        startHint.goSprite = StartSprite;
 
         // The name over the waiting cars; it leaves with the start button.
         Label(world, "GameTitle", start.Object, Center, new Vector2(0f, 1020f), new Vector2(980f, 220f), "REDLINE", 190f, UiPalette.White, bold: true);
         playUI.startButton = start;
         start.Object.SetActive(false);
+
+        var garage = Press(world, "GarageButton", canvas, Bottom, new Vector2(0f, 250f), new Vector2(440f, 130f),
+            UiSprites.Raised("button_garage", 440f, 130f, UiPalette.Violet, UiSprites.Darken(UiPalette.Violet, 0.35f), "GARAGE", captionScale: 0.36f),
+            static () => GameManager.instance?.GoToShopScene());
+        Picture(world, "GarageKeyHint", garage.Object, Center, new Vector2(270f, 0f), new Vector2(72f, 72f), UiSprites.KeyCap("G", 72f, 72f));
+        var badge = Picture(world, "GarageBadge", garage.Object, Center, new Vector2(190f, 50f), new Vector2(44f, 44f), UiSprites.Pill("garage_badge", 44f, 44f, UiPalette.Red, edge: UiPalette.White));
+        badge.Object.SetActive(false);
+        garage.Object.AddComponent<GarageBadge>().badge = badge.Object;
+        playUI.garageButton = garage;
+        garage.Object.SetActive(false);
 
         var next = Press(world, "NextButton", canvas, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f),
             UiSprites.Raised("button_next", 560f, 170f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "NEXT LEVEL", captionScale: 0.34f),

@@ -5,7 +5,7 @@ using Redline.Engine.UI;
 
 namespace Redline.Game.scenes;
 
-/// <summary>Widget-making shorthands for the play screen's layout code.</summary>
+/// <summary>The play screen's layout shorthands over <see cref="Widgets"/>: named anchors, and the screen's dimmer.</summary>
 internal static class PlayScreenKit
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -20,8 +20,7 @@ internal static class PlayScreenKit
     /// <summary>A container over the whole of its parent.</summary>
     public static SceneObject Layer(World world, string name, SceneObject parent, bool active = true)
     {
-        var obj = world.Create(name, parent);
-        obj.AddComponent<RectTransform>().Stretch();
+        var obj = Widgets.Stretched(parent, name);
         obj.SetActive(active);
         return obj;
     }
@@ -29,53 +28,26 @@ internal static class PlayScreenKit
     /// <summary>A container with no picture of its own.</summary>
     public static SceneObject Group(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, bool active = true)
     {
-        var obj = world.Create(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, pos, size);
+        var obj = Widgets.Placed(parent, name, anchor, pos, size);
         obj.SetActive(active);
         return obj;
     }
 
     /// <summary>An image; decorative unless <paramref name="catchesPointer"/>, so it never eats a tap meant for a button.</summary>
-    public static Image Picture(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite? sprite, Color? color = null, bool catchesPointer = false)
-    {
-        var obj = world.Create(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, pos, size);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color ?? Color.White;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
+    public static Image Picture(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite? sprite, Color? color = null, bool catchesPointer = false) =>
+        Widgets.Picture(parent, name, anchor, pos, size, sprite, color, catchesPointer);
 
     /// <summary>A full-parent dimmer that also stops taps reaching what is under a page.</summary>
     public static Image Dimmer(World world, string name, SceneObject parent, float alpha = 0.62f)
     {
-        var obj = world.Create(name, parent);
-        obj.AddComponent<RectTransform>().Stretch();
-        var image = obj.AddComponent<Image>();
+        var image = Widgets.Stretched(parent, name).AddComponent<Image>();
         image.Color = Color.FromHex(0x05070C, alpha);
         return image;
     }
 
-    public static Text Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center, bool outline = true)
-    {
-        var obj = world.Create(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, pos, size);
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Bold = bold;
-        text.Align = align;
-        text.Outline = outline;
-        return text;
-    }
+    public static Text Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.Center, bool outline = true) =>
+        Widgets.Label(parent, name, anchor, pos, size, value, fontSize, color, bold, align, outline);
 
-    public static Button Press(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite sprite, Action onClick)
-    {
-        var image = Picture(world, name, parent, anchor, pos, size, sprite, catchesPointer: true);
-        var button = image.Object.AddComponent<Button>();
-        button.AddListener(onClick);
-        return button;
-    }
+    public static Button Press(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite sprite, Action onClick) =>
+        Widgets.Button(parent, name, anchor, pos, size, sprite, onClick);
 }

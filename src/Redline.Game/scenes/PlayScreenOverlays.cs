@@ -19,9 +19,12 @@ internal static class PlayScreenOverlays
         var card = PlayScreenPages.Card(world, "SettingsCard", root, new Vector2(860f, 1100f), Vector2.Zero);
         PlayScreenPages.Ribbon(world, card, "ribbon_settings", "SETTINGS", UiPalette.Slate, UiPalette.Ink, 490f);
 
-        var audio = Row(world, card, "AudioSwitch", "Sound", UiIcons.Speaker(), 300f);
-        var haptics = Row(world, card, "HapticsSwitch", "Vibration", UiIcons.Vibration(), 140f);
-        var motion = Row(world, card, "ReducedMotionSwitch", "Reduced motion", UiIcons.Motion(), -20f);
+        var audio = Row(world, card, "AudioSwitch", "Sound", UiIcons.Speaker(), 320f);
+        var haptics = Row(world, card, "HapticsSwitch", "Vibration", UiIcons.Vibration(), 190f);
+        var motion = Row(world, card, "ReducedMotionSwitch", "Reduced motion", UiIcons.Motion(), 60f);
+        var ghost = Row(world, card, "GhostSwitch", "Ghost of best run", GhostBuilder.Marker(), -70f);
+        settings.ghostSwitch = ghost.Switch;
+        ghost.Button.AddListener(settings.ToggleGhost);
         settings.audioSwitch = audio.Switch;
         settings.hapticsSwitch = haptics.Switch;
         settings.reducedMotionSwitch = motion.Switch;
@@ -29,11 +32,17 @@ internal static class PlayScreenOverlays
         haptics.Button.AddListener(settings.ToggleHaptics);
         motion.Button.AddListener(settings.ToggleReducedMotion);
 
-        var quit = Press(world, "SettingsQuitButton", card, Center, new Vector2(0f, -250f), new Vector2(520f, 140f),
-            UiSprites.Raised("button_quit", 520f, 140f, UiPalette.Red, UiPalette.DeepRed, "QUIT GAME", captionScale: 0.36f), settings.Quit);
+        var controls = Press(world, "ControlsButton", card, Center, new Vector2(-185f, -205f), new Vector2(350f, 120f),
+            UiSprites.Raised("button_controls", 350f, 120f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "CONTROLS", captionScale: 0.34f), settings.OpenControls);
+        var video = Press(world, "VideoButton", card, Center, new Vector2(185f, -205f), new Vector2(350f, 120f),
+            UiSprites.Raised("button_video", 350f, 120f, UiPalette.Blue, UiSprites.Darken(UiPalette.Blue, 0.35f), "VIDEO", captionScale: 0.34f), settings.OpenVideo);
+        var quit = Press(world, "SettingsQuitButton", card, Center, new Vector2(0f, -340f), new Vector2(520f, 120f),
+            UiSprites.Raised("button_quit", 520f, 130f, UiPalette.Red, UiPalette.DeepRed, "QUIT GAME", captionScale: 0.36f), settings.Quit);
         var close = Press(world, "SettingsClose", card, Center, new Vector2(370f, 500f), new Vector2(110f, 110f), UiIcons.Close(), settings.Close);
-        Label(world, "SettingsKeys", card, Center, new Vector2(0f, -440f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false);
-        return (settings, new ShortcutPage(root, [close, audio.Button, haptics.Button, motion.Button, quit]), close);
+        Label(world, "SettingsKeys", card, Center, new Vector2(0f, -440f), new Vector2(760f, 44f), "Esc closes, Tab and Enter choose", 30f, UiPalette.Grey, outline: false)
+            .Object.AddComponent<KeyHint>().kind = KeyHintKind.PageCloses;
+        Label(world, "SettingsVersion", card, Center, new Vector2(0f, -490f), new Vector2(760f, 40f), "Redline " + GameVersion.Text, 28f, UiPalette.Grey, outline: false);
+        return (settings, new ShortcutPage(root, [close, audio.Button, haptics.Button, motion.Button, ghost.Button, controls, video, quit]), close);
     }
 
     public static Toast BuildToast(World world, SceneObject canvas)

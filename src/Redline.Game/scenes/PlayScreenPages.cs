@@ -26,6 +26,7 @@ internal static class PlayScreenPages
 
         var victory = BuildVictory(world, content, settlement, playUI, out var victoryButtons);
         var fail = BuildFail(world, content, settlement, out var failButtons);
+        PlayScreenRecord.BuildSlipCard(world, content);
         return (settlement, new ShortcutPage(victory, victoryButtons), new ShortcutPage(fail, failButtons));
     }
 
@@ -53,6 +54,8 @@ internal static class PlayScreenPages
         result.overRevText = Line(world, card, "SummaryOverRev", -170f);
         result.takeOffText = Line(world, card, "SummaryTakeOff", -250f);
         result.incomeText = Line(world, card, "SummaryIncome", -330f);
+        result.upgradesText = Label(world, "SummaryUpgrades", card, Center, new Vector2(0f, -393f), new Vector2(880f, 40f), "", 28f, UiPalette.Slate, bold: true, outline: false);
+        result.upgradesText.Object.SetActive(false);
 
         result.retryButton = Press(world, "SummaryRetryButton", card, Center, new Vector2(-210f, -500f), new Vector2(380f, 150f),
             UiSprites.Raised("button_summary_retry", 380f, 150f, UiPalette.Orange, UiSprites.Darken(UiPalette.Orange, 0.35f), "RETRY", captionScale: 0.4f), result.Retry);

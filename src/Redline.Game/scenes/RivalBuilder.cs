@@ -28,22 +28,24 @@ public static class RivalBuilder
 
     /// <param name="world">The world of the play scene.</param>
     /// <param name="startZ">The start line the rivals line up on.</param>
-    public static RivalParts Build(World world, float startZ = 0f)
+    /// <param name="theme">The level's look (night lights); the first level's when none is given.</param>
+    public static RivalParts Build(World world, float startZ = 0f, LevelTheme? theme = null)
     {
         var aiSpace = world.Create("aiSpace");
+        var paints = VehiclePalette.RivalPaintsBeside(CarLook.Chosen().Paint, 2);
         var rivals = new List<AiCar>
         {
             // The start shots film the car across the road from its right: a rival level with it
             // would hide behind it, and the near one would stand in the shot at the green light.
             // The far one waits a length and a half back, past the car's tail, where the waiting
             // shot sees the two side by side; the near one stays well clear of the camera.
-            Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, -FarLaneStagger, VehiclePalette.RivalPaintA),
-            Rival(world, aiSpace, "Rival2", LaneOffset, startZ, -RightLaneStagger, VehiclePalette.RivalPaintB),
+            Rival(world, aiSpace, "Rival1", -LaneOffset, startZ, -FarLaneStagger, paints[0], 0, theme),
+            Rival(world, aiSpace, "Rival2", LaneOffset, startZ, -RightLaneStagger, paints[1], 1, theme),
         };
         return new RivalParts(aiSpace, rivals);
     }
 
-    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, float back, Color paint)
+    private static AiCar Rival(World world, SceneObject aiSpace, string name, float x, float startZ, float back, Color paint, int index, LevelTheme? theme)
     {
         var obj = world.Create(name, aiSpace);
         obj.Transform.Position = new Vector3(x, 0.03f, startZ + back);
@@ -56,6 +58,11 @@ public static class RivalBuilder
         follower.index = -1;
 
         var model = VehicleModel.Build(world, obj, "Model", paint, VehiclePalette.RivalStripe);
+        VehicleModel.AddNightLights(world, model, theme?.LightsOn == true);
+
+        var shape = obj.AddComponent<CarShape>();
+        shape.model = model;
+        shape.rivalIndex = index;
         var ai = obj.AddComponent<AiCar>();
         ai.follower = follower;
         ai.wheels = model.Wheels;

@@ -16,12 +16,14 @@ public static class TrackBuilder
 
     /// <param name="world">The world of the play scene.</param>
     /// <param name="straightLength">Metres from the start line to the ramp (see <see cref="TrackLayout.StraightLength"/>).</param>
-    public static TrackParts Build(World world, float straightLength = LongestStraight)
+    /// <param name="theme">The level's look; the first level's when none is given.</param>
+    public static TrackParts Build(World world, float straightLength = LongestStraight, LevelTheme? theme = null)
     {
+        theme ??= LevelTheme.For(1);
         float startZ = StartZ(straightLength);
         var root = world.Create("Track");
-        TrackStraightBuilder.Build(world, root, startZ);
-        TrackPropsBuilder.Build(world, root, startZ);
+        TrackStraightBuilder.Build(world, root, startZ, theme.Ground);
+        TrackPropsBuilder.Build(world, root, theme, startZ);
 
         var marker = world.Create("track_1_end", root);
         marker.Transform.Position = Track1End;

@@ -28,16 +28,16 @@ internal static class TrackLevelling
 
             Vector3 t = path.GetDirectionAtDistance(d, EndOfPathMode.Stop);
             Vector3 u = path.GetUpAtDistance(d, EndOfPathMode.Stop);
-            Vector3 level = MathUtil.Up - (t * Vector3.Dot(t, MathUtil.Up));
+            Vector3 level = Vector3.UnitY - (t * Vector3.Dot(t, Vector3.UnitY));
             if (level.LengthSquared() < 1e-4f)
             {
                 continue;
             }
 
             // Where this anchor's up should point: level, turned by its designed bank.
-            var bank = Quaternion.CreateFromAxisAngle(t, rolls[i] * MathUtil.Deg2Rad);
+            var bank = Quaternion.CreateFromAxisAngle(t, float.DegreesToRadians(rolls[i]));
             Vector3 wanted = Vector3.Transform(Vector3.Normalize(level), bank);
-            float error = MathF.Atan2(Vector3.Dot(t, Vector3.Cross(u, wanted)), Vector3.Dot(u, wanted)) * MathUtil.Rad2Deg;
+            float error = float.RadiansToDegrees(MathF.Atan2(Vector3.Dot(t, Vector3.Cross(u, wanted)), Vector3.Dot(u, wanted)));
             result[i] = rolls[i] + error;
         }
 

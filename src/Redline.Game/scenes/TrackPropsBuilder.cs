@@ -30,16 +30,22 @@ internal static class TrackPropsBuilder
         Color.FromHex(0xB97CFF), Color.FromHex(0xF2F2F2), Color.FromHex(0x2C8FD0), Color.FromHex(0xFF7A3D),
     ];
 
-    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow, Stand Start, Stand Finish)> Meshes = new(BuildMeshes);
+    private static readonly Lazy<(MeshData[] Solid, MeshData[] Glow, Stand Start, Stand Finish)>[] Meshes =
+    [
+        new(() => BuildMeshes(ScenerySet.Park)),
+        new(() => BuildMeshes(ScenerySet.Desert)),
+        new(() => BuildMeshes(ScenerySet.Alpine)),
+    ];
 
     /// <param name="world">The world of the play scene.</param>
     /// <param name="root">The track's object.</param>
+    /// <param name="theme">The level's look.</param>
     /// <param name="startZ">This race's start line: the grandstand by the lights stands beside it.</param>
-    public static void Build(World world, SceneObject root, float startZ = 0f)
+    public static void Build(World world, SceneObject root, LevelTheme theme, float startZ = 0f)
     {
-        var (solid, glow, start, finish) = Meshes.Value;
+        var (solid, glow, start, finish) = Meshes[(int)theme.Scenery].Value;
         var scenery = new Material("Scenery", Color.White);
-        var lights = new Material("sceneryLights", Color.White) { Unlit = true };
+        var lights = new Material("sceneryLights", theme.LightsTint) { Unlit = true };
         var solidRoot = world.Create("Scenery", root);
         var glowRoot = world.Create("SceneryLights", root);
         for (int i = 0; i < solid.Length; i++)
@@ -78,13 +84,14 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static (MeshData[] Solid, MeshData[] Glow, Stand Start, Stand Finish) BuildMeshes()
+
+    private static (MeshData[] Solid, MeshData[] Glow, Stand Start, Stand Finish) BuildMeshes(ScenerySet set)
     {
         var random = new Random(Seed);
         var solid = new BandedBoxBatch(BandLength);
         var glow = new BandedBoxBatch(BandLength);
-
         Barriers(solid, StraightStartZ, RampFootZ - 2f, (RoadWidth / 2f) + 0.6f);
+
         // On the right the side shots put the camera just off the road: its posts stand further out.
         Posts(solid, StraightStartZ + 4f, RampFootZ - 4f, -((RoadWidth / 2f) + 1.5f));
         Posts(solid, StraightStartZ + 4f, RampFootZ - 4f, (RoadWidth / 2f) + 5f);
@@ -95,11 +102,10 @@ internal static class TrackPropsBuilder
         // The start stand is laid out beside a start line at z = 0 and moved to each race's own.
         var start = Grandstand(random, -(RoadWidth / 2f) - 9f, 8f, 70f);
         var finish = Grandstand(random, (RoadWidth / 2f) + 9f, Release.Z + 40f, Release.Z + 110f);
-        Trees(solid, random);
-        Skyline(solid, glow, random);
+        Trees(solid, random, set);
+        Skyline(solid, glow, random, set);
         return (solid.Build(), glow.Build(), start, finish);
     }
-
     /// <summary>
     /// A row of marker posts at <paramref name="x"/>, just off the road, close enough and often enough that at racing speed they
     /// flick past several times a second: the eye reads speed from them.
@@ -125,6 +131,7 @@ internal static class TrackPropsBuilder
             batch.AddPanel(new Vector3(x, 0.02f, z + 1f), Vector3.UnitY, Vector3.UnitZ, 0.3f, 2f, color);
         }
     }
+
 
     private static void Barriers(BandedBoxBatch batch, float from, float to, float x)
     {
@@ -200,7 +207,7 @@ internal static class TrackPropsBuilder
         }
     }
 
-    private static void Trees(BandedBoxBatch batch, Random random)
+    private static void Trees(BandedBoxBatch batch, Random random, ScenerySet set)
     {
         for (float z = StraightStartZ; z < LandingEndZ; z += 6.5f)
         {
@@ -218,27 +225,41 @@ internal static class TrackPropsBuilder
                 float height = 1.6f + ((float)random.NextDouble() * 1.2f);
                 float crown = 1.8f + ((float)random.NextDouble() * 1.4f);
                 var yaw = MathUtil.Euler(0, (float)random.NextDouble() * 90f, 0);
-                var leaves = random.NextDouble() < 0.5 ? TrackPalette.Leaves : TrackPalette.LeavesLight;
-                batch.Add(new Vector3(x, height / 2f, z), new Vector3(0.4f, height, 0.4f), TrackPalette.Trunk);
-                batch.Add(new Vector3(x, height + (crown / 2f), z), new Vector3(crown, crown, crown), yaw, leaves);
-                batch.Add(new Vector3(x, height + crown + 0.35f, z), new Vector3(crown * 0.55f, 0.7f, crown * 0.55f), yaw, leaves);
+                bool light = random.NextDouble() < 0.5;
+                switch (set)
+                {
+                    case ScenerySet.Desert:
+                        SceneryShapes.Cactus(batch, new Vector3(x, 0f, z), height, crown, yaw, light);
+                        break;
+                    case ScenerySet.Alpine:
+                        SceneryShapes.Pine(batch, new Vector3(x, 0f, z), height, crown, yaw, light);
+                        break;
+                    default:
+                        var leaves = light ? TrackPalette.Leaves : TrackPalette.LeavesLight;
+                        batch.Add(new Vector3(x, height / 2f, z), new Vector3(0.4f, height, 0.4f), TrackPalette.Trunk);
+                        batch.Add(new Vector3(x, height + (crown / 2f), z), new Vector3(crown, crown, crown), yaw, leaves);
+                        batch.Add(new Vector3(x, height + crown + 0.35f, z), new Vector3(crown * 0.55f, 0.7f, crown * 0.55f), yaw, leaves);
+                        break;
+                }
             }
         }
     }
 
-    private static void Skyline(BandedBoxBatch solid, BandedBoxBatch glow, Random random)
+    private static void Skyline(BandedBoxBatch solid, BandedBoxBatch glow, Random random, ScenerySet set)
     {
+        var palette = SceneryShapes.BuildingColors(set);
+        float tall = set == ScenerySet.Park ? 36f : 14f;
         for (float z = StraightStartZ; z < LandingEndZ + 60f; z += 26f)
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 float w = 12f + ((float)random.NextDouble() * 12f);
                 float d = 12f + ((float)random.NextDouble() * 10f);
-                float h = 10f + ((float)random.NextDouble() * 36f);
+                float h = 10f + ((float)random.NextDouble() * tall);
                 float x = side * (70f + ((float)random.NextDouble() * 40f));
-                var color = TrackPalette.Buildings[random.Next(TrackPalette.Buildings.Length)];
+                var color = palette[random.Next(palette.Length)];
                 solid.Add(new Vector3(x, h / 2f, z), new Vector3(w, h, d), color);
-                solid.Add(new Vector3(x, h + 0.3f, z), new Vector3(w * 0.9f, 0.6f, d * 0.9f), TrackPalette.Gantry);
+                SceneryShapes.Roof(solid, set, new Vector3(x, h, z), w, d);
 
                 // Window bands on the face that looks at the road: panels just off the wall, as
                 // their other faces could never be seen.

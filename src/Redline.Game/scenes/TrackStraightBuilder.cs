@@ -14,10 +14,11 @@ internal static class TrackStraightBuilder
     /// <param name="world">The world of the play scene.</param>
     /// <param name="root">The track's root.</param>
     /// <param name="startZ">The start line of this race's straight; the ramp never moves.</param>
-    public static void Build(World world, SceneObject root, float startZ)
+    /// <param name="ground">The colour of the land around the track (the level's scenery).</param>
+    public static void Build(World world, SceneObject root, float startZ, Color ground)
     {
         // One big lawn under everything, and the solid ground the car drives on.
-        Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), TrackPalette.Grass);
+        Box(world, root, "Lawn", new Vector3(0, -0.06f, 700f), new Vector3(900f, 0.1f, 2000f), ground);
         Solid(world, root, "StraightGround", new Vector3(0, -0.5f, (StraightStartZ + RampLipZ) / 2f), new Vector3(80f, 1f, RampLipZ - StraightStartZ));
 
         float length = RampFootZ - StraightStartZ;
@@ -95,15 +96,15 @@ internal static class TrackStraightBuilder
     {
         float slope = MathF.Atan2(RampHeight, RampLength);
         float surface = MathF.Sqrt((RampLength * RampLength) + (RampHeight * RampHeight));
-        var tilt = MathUtil.Euler(-slope * MathUtil.Rad2Deg, 0, 0);
-        Vector3 normal = Vector3.Transform(MathUtil.Up, tilt);
+        var tilt = MathUtil.Euler(-float.RadiansToDegrees(slope), 0, 0);
+        Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
         var mid = new Vector3(0, RampHeight / 2f, RampFootZ + (RampLength / 2f));
 
         var batch = new TrackBoxBatch();
         batch.Add(mid - (normal * 0.3f), new Vector3(10f, 0.6f, surface), tilt, TrackPalette.Ramp);
         for (int i = 1; i < 6; i++)
         {
-            Vector3 along = mid + (Vector3.Transform(MathUtil.Forward, tilt) * (surface * ((i / 6f) - 0.5f)));
+            Vector3 along = mid + (Vector3.Transform(Vector3.UnitZ, tilt) * (surface * ((i / 6f) - 0.5f)));
             batch.Add(along + (normal * 0.01f), new Vector3(10f, 0.02f, 0.6f), tilt, TrackPalette.RampStripe);
         }
 

@@ -113,7 +113,7 @@ internal static class TrackStuntBuilder
         var mesh = world.Create("Geometry", obj);
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Mesh;
-        renderer.Mesh = Engine.Rendering.MeshData.FromPath(road);
+        renderer.Mesh = road;
         renderer.Material = material;
 
         // The rails and the centre stripe have a material of their own that fades only half way
@@ -122,7 +122,7 @@ internal static class TrackStuntBuilder
         var edges = world.Create("Rails", mesh);
         var edgeRenderer = edges.AddComponent<MeshRenderer>();
         edgeRenderer.Shape = PrimitiveShape.Mesh;
-        edgeRenderer.Mesh = Engine.Rendering.MeshData.FromPath(Engine.Paths.MeshData.Merge(rails, stripe));
+        edgeRenderer.Mesh = MeshData.Merge(rails, stripe);
         edgeRenderer.Material = new Material("StuntRails", Color.White);
         var fade = edges.AddComponent<RailFade>();
         fade.road = material;
@@ -146,9 +146,9 @@ internal static class TrackStuntBuilder
     private static BezierPath CarriedCurve(BezierPath shape, float leadIn, List<float> rolls)
     {
         Vector3 start = shape.GetAnchor(0);
-        Vector3 back = start - (MathUtil.Forward * leadIn);
+        Vector3 back = start - (Vector3.UnitZ * leadIn);
         var anchors = new List<Vector3> { back };
-        var controls = new List<Vector3> { back + (MathUtil.Forward * (leadIn / 3f)), start - (MathUtil.Forward * (leadIn / 3f)) };
+        var controls = new List<Vector3> { back + (Vector3.UnitZ * (leadIn / 3f)), start - (Vector3.UnitZ * (leadIn / 3f)) };
         var carRolls = new List<float> { rolls[0] + CarRoll };
         for (int i = 0; i < shape.SegmentCount; i++)
         {
@@ -165,7 +165,7 @@ internal static class TrackStuntBuilder
     }
 
     /// <summary>A ribbon lifted a hair along its normals, so a stripe never flickers into the road under it.</summary>
-    private static Engine.Paths.MeshData Lift(Engine.Paths.MeshData ribbon, float height)
+    private static MeshData Lift(MeshData ribbon, float height)
     {
         var lifted = new Vector3[ribbon.VertexCount];
         for (int i = 0; i < lifted.Length; i++)
@@ -173,7 +173,7 @@ internal static class TrackStuntBuilder
             lifted[i] = ribbon.Vertices[i] + (ribbon.Normals[i] * height);
         }
 
-        return ribbon with { Vertices = lifted };
+        return ribbon.WithVertices(lifted);
     }
 
     /// <summary>Solid boxes along the road surface: what the camera's ray meets when the track hides the car.</summary>
@@ -202,7 +202,7 @@ internal static class TrackStuntBuilder
         for (float d = 12f; d < geometry.Length - 4f; d += 22f)
         {
             geometry.GetPoseAtDistance(d, EndOfPathMode.Stop, out Vector3 p, out Quaternion r);
-            Vector3 up = Vector3.Transform(MathUtil.Up, r);
+            Vector3 up = Vector3.Transform(Vector3.UnitY, r);
             if (up.Y > 0.95f && p.Y > 2f)
             {
                 float h = p.Y - 0.45f;

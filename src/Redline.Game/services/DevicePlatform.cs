@@ -12,8 +12,8 @@ namespace Redline.Game.services;
 /// <see cref="Haptics"/>.
 /// <para>
 /// The session calls <see cref="Install"/> once at start-up. Whatever the host already put in the
-/// registry is kept; every missing service gets its desktop stand-in, reading
-/// <c>settings.json</c> of the data folder (the folder of the preferences store) and the
+/// registry is kept; every missing service is made by the host's <see cref="IPlatformServices"/>,
+/// reading <c>settings.json</c> of the data folder (the folder of the preferences store) and the
 /// environment. Without an explicit install, the static helpers follow the game context's world
 /// and install on first use, and a component asks for its own world, so a fresh world never
 /// talks to another world's services.
@@ -98,31 +98,27 @@ public static class DevicePlatform
             services.Set(account);
         }
 
-        var adSettings = services.Get<AdSettings>();
-        if (adSettings is null)
-        {
-            adSettings = AdSettings.Load(source, target.Log.Write);
-            services.Set(adSettings);
-        }
-
+        // The host's platform makes what the world lacks; without one (a bare test world) the
+        // services are simply not there, and the game carries on without ads, analytics or taps.
+        var platform = services.Get<IPlatformServices>();
         var ads = services.Get<IAdNetwork>();
-        if (ads is null)
+        if (ads is null && platform is not null)
         {
-            ads = new DesktopAdNetwork(target, adSettings, prefs);
+            ads = platform.CreateAdNetwork(target, source, prefs);
             services.Set(ads);
         }
 
         var analytics = services.Get<IAnalytics>();
-        if (analytics is null)
+        if (analytics is null && platform is not null)
         {
-            analytics = new DesktopAnalytics(folder, () => target.Clock.Time, target.Log.Write);
+            analytics = platform.CreateAnalytics(target, folder);
             services.Set(analytics);
         }
 
         var haptic = services.Get<IHapticDevice>();
-        if (haptic is null)
+        if (haptic is null && platform is not null)
         {
-            haptic = new DesktopHaptics();
+            haptic = platform.CreateHapticDevice(target);
             services.Set(haptic);
         }
 

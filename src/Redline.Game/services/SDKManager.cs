@@ -18,6 +18,8 @@ public static class SDKManager
 
     public const int BuildNumber = 1;
 
+    private const string Currency = "coins";
+
     public static void GetGDPR()
     {
         if (DevicePlatform.Ensure() && DevicePlatform.Ads is { } ads)
@@ -97,6 +99,17 @@ public static class SDKManager
     public static void LogInterstitialOnClick(string curlevel, string placement) => Ad(AdAction.Clicked, AdType.Interstitial, curlevel, placement);
 
     public static void LogUnlock(string goodsNameAndCost) => Design(goodsNameAndCost);
+
+    /// <summary>Coins spent in the garage, as a resource sink.</summary>
+    public static void LogPurchase(string itemType, string itemId, int price)
+    {
+        if (Client() is { } analytics)
+        {
+            analytics.NewResourceEvent(ResourceFlow.Sink, Currency, price, itemType, itemId);
+            Trace("resource", Field("flow", "sink") + "," + Field("currency", Currency) + ",\"amount\":" + price.ToString(CultureInfo.InvariantCulture)
+                + "," + Field("itemType", itemType) + "," + Field("itemId", itemId));
+        }
+    }
 
     private static IAnalytics? Client() => DevicePlatform.Ensure() ? DevicePlatform.Analytics : null;
 

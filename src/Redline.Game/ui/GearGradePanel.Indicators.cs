@@ -114,6 +114,9 @@ public partial class GearGradePanel
         SetAiProgress(gm);
     }
 
+    /// <summary>Where a car that has come <paramref name="distance"/> along the straight stands on the progress track.</summary>
+    public float ProgressX(float distance) => Math.Clamp(distance / ProgressScale, 0f, 1f) * 0.9f * TrackWidth;
+
     private void SetAiProgress(GameManager gm)
     {
         var space = gm.aiSpace;

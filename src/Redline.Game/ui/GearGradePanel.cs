@@ -7,6 +7,7 @@ using Redline.Engine.UI;
 using Redline.Game.data;
 using Redline.Game.flow;
 using Redline.Game.services;
+using Redline.Game.settings;
 using Redline.Game.vehicle;
 
 namespace Redline.Game.ui;
@@ -42,6 +43,9 @@ public partial class GearGradePanel : Component
     public Color color1 = new(1f, 0.3f, 0f, 0.7f);
     public Color color2 = new(1f, 0f, 0f, 0.7f);
     public bool uiMoveComplete;
+
+    /// <summary>km/h added on each side of every perfect window by the garage's gearbox steps.</summary>
+    public float windowWiden;
 
     /// <summary>How far the car drives from its start to the take-off: the flag's distance on the progress bar.</summary>
     public float progressDistance = 400f;
@@ -82,7 +86,7 @@ public partial class GearGradePanel : Component
 
         if (keysText is not null)
         {
-            keysText.Value = count <= 1 ? "keys 1, N" : "keys 1-" + NumberText.Of(Math.Min(count, 6)) + ", N";
+            keysText.Value = KeyHint.GearKeys(PlayerSettings.Of(World).Controls, count);
         }
     }
 
@@ -214,16 +218,16 @@ public partial class GearGradePanel : Component
             return;
         }
 
-        if (cur.minRightSwitchSpeed <= v && v <= cur.maxRightSwitchSpeed)
+        if (cur.minRightSwitchSpeed - windowWiden <= v && v <= cur.maxRightSwitchSpeed + windowWiden)
         {
             AddnNitogenNumText();
             Feedback(2);
         }
-        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed)
+        else if (cur.minSpeed <= v && v < cur.minRightSwitchSpeed - windowWiden)
         {
             Feedback(1);
         }
-        else if (v > cur.maxRightSwitchSpeed)
+        else if (v > cur.maxRightSwitchSpeed + windowWiden)
         {
             Feedback(3);
         }

@@ -4,41 +4,64 @@ using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.flow;
+using Redline.Game.settings;
 
 namespace Redline.Game.ui;
 
 /// <summary>
 /// Keyboard and gamepad for the play screen. Every shortcut clicks a real button through the UI
 /// system, the same path as a pointer, so a key can never do what the visible button would not.
-/// Digits and N pick gears, shoulders step up and down, Space and the pad's south button start and
-/// fire nitro, Enter presses the focused button of the open page (its primary one until the
-/// player moves the focus with Tab or the arrows), Escape and the pad's Start close the open page
-/// or else pause and resume the game.
+/// The keys are the player's controls; by default digits and N pick gears, shoulders step up and
+/// down, Space and the pad's south button start and fire nitro, G and the pad's north button open
+/// the garage before a race, Enter presses the focused button of the open page (its primary one
+/// until the player moves the focus with Tab or the arrows), Escape and the pad's Start close the
+/// open page or else pause and resume the game.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
-    private static readonly Key[] GearKeys = [Key.Digit0, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6];
+    private static readonly ControlAction[] GearActions =
+        [ControlAction.Neutral, ControlAction.Gear1, ControlAction.Gear2, ControlAction.Gear3, ControlAction.Gear4, ControlAction.Gear5, ControlAction.Gear6];
 
     public Button[] gearButtons = [];
     public Button? startButton;
+    public Button? garageButton;
     public Button? nitroButton;
     public Button? settingsButton;
     public Button? settingsClose;
     public Button? resultContinue;
     public SceneObject? settingsPage;
+
+    /// <summary>Pages opened from the settings panel; the back key returns from them first.</summary>
+    public readonly List<(SceneObject Page, Button Back)> subPages = [];
+
     public SceneObject? resultPage;
     public RectTransform? focusRing;
     public PauseMenu? pauseMenu;
     public readonly List<ShortcutPage> pages = [];
 
     private UiSystem? ui;
+    private ControlBindings controls = null!;
     private ShortcutPage? openPage;
     private int focus;
 
-    protected override void OnStart() => ui = World.Services.Get<UiSystem>();
+    private replay.ReplayPlayer? replays;
+
+    protected override void OnStart()
+    {
+        ui = World.Services.Get<UiSystem>();
+        controls = PlayerSettings.Of(World).Controls;
+        replays = World.Services.Get<replay.ReplayPlayer>();
+    }
 
     protected override void OnUpdate()
     {
+        // A replay presses the keys its race was played with, at this same moment of the frame.
+        if (replays is { IsActive: true })
+        {
+            replays.PressKeys();
+            return;
+        }
+
         // An advert covers the screen: clicks cannot reach the game under it, and neither may keys.
         if (World.Services.Get<IAdNetwork>() is { IsShowing: true })
         {
@@ -47,6 +70,11 @@ public class KeyboardShortcuts : Component
 
         var input = World.Input;
         TrackOpenPage();
+        if (controls.IsListening(World.Clock.FrameCount))
+        {
+            return;
+        }
+
         if (Escape(input))
         {
             return;
@@ -58,30 +86,30 @@ public class KeyboardShortcuts : Component
             return;
         }
 
-        for (int i = 0; i < GearKeys.Length && i < gearButtons.Length; i++)
+        for (int i = 0; i < GearActions.Length && i < gearButtons.Length; i++)
         {
-            if (input.WasKeyPressed(GearKeys[i]))
+            if (controls.WasPressed(GearActions[i], input))
             {
                 Click(gearButtons[i]);
             }
         }
 
-        if (input.WasKeyPressed(Key.N) && gearButtons.Length > 0)
+        if (controls.WasPressed(ControlAction.Garage, input))
         {
-            Click(gearButtons[0]);
+            Click(garageButton);
         }
 
-        if (input.WasKeyPressed(Key.PadRightShoulder))
+        if (controls.WasPressed(ControlAction.GearUp, input))
         {
             StepGear(+1);
         }
 
-        if (input.WasKeyPressed(Key.PadLeftShoulder))
+        if (controls.WasPressed(ControlAction.GearDown, input))
         {
             StepGear(-1);
         }
 
-        if (input.WasKeyPressed(Key.Space) || input.WasKeyPressed(Key.PadSouth) || input.WasKeyPressed(Key.Enter))
+        if (controls.WasPressed(ControlAction.Go, input))
         {
             if (!Click(startButton))
             {
@@ -110,13 +138,17 @@ public class KeyboardShortcuts : Component
 
     private bool Escape(InputState input)
     {
-        bool back = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.PadStart) || input.WasKeyPressed(Key.PadEast);
-        if (!back)
+        bool pause = controls.WasPressed(ControlAction.Pause, input);
+        if (!pause && !controls.WasPressed(ControlAction.Back, input))
         {
             return false;
         }
 
-        if (settingsPage is not null && settingsPage.ActiveInHierarchy)
+        if (OpenSubPage() is { } back)
+        {
+            Click(back);
+        }
+        else if (settingsPage is not null && settingsPage.ActiveInHierarchy)
         {
             Click(settingsClose);
         }
@@ -128,9 +160,9 @@ public class KeyboardShortcuts : Component
         {
             Click(resultContinue);
         }
-        else if (!input.WasKeyPressed(Key.PadEast))
+        else if (pause)
         {
-            // The pad's back button only ever closes something; Escape and Start pause.
+            // The back key only ever closes something; the pause key pauses.
             if (pauseMenu is not null)
             {
                 pauseMenu.Pause();
@@ -146,21 +178,33 @@ public class KeyboardShortcuts : Component
 
     private void PageKeys(InputState input)
     {
-        if (input.WasKeyPressed(Key.Tab) || input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.Down)
-            || input.WasKeyPressed(Key.PadRight) || input.WasKeyPressed(Key.PadDown))
+        if (controls.WasPressed(ControlAction.NextButton, input))
         {
             MoveFocus(+1);
         }
-        else if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.PadLeft) || input.WasKeyPressed(Key.PadUp))
+        else if (controls.WasPressed(ControlAction.PreviousButton, input))
         {
             MoveFocus(-1);
         }
 
         // Space stays with the race: mashing it for nitro must not accept a page by accident.
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.PadSouth))
+        if (controls.WasPressed(ControlAction.Choose, input))
         {
             Click(Focused());
         }
+    }
+
+    private Button? OpenSubPage()
+    {
+        for (int i = 0; i < subPages.Count; i++)
+        {
+            if (subPages[i].Page.ActiveInHierarchy)
+            {
+                return subPages[i].Back;
+            }
+        }
+
+        return null;
     }
 
     private void TrackOpenPage()

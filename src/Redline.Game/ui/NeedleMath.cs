@@ -39,7 +39,7 @@ public static class NeedleMath
     public static Quaternion Target(float fraction) => new(0f, 0f, 1f - 2f * fraction, 1f);
 
     /// <summary>Angle in degrees of <see cref="Target"/>.</summary>
-    public static float TargetAngle(float fraction) => 2f * MathF.Atan(1f - 2f * fraction) * MathUtil.Rad2Deg;
+    public static float TargetAngle(float fraction) => 2f * float.RadiansToDegrees(MathF.Atan(1f - 2f * fraction));
 
     /// <summary>The roll of a rotation about the screen axis, read in [0, 360).</summary>
     public static float Roll(Quaternion rotation) => MathUtil.ToEuler(rotation).Z;

@@ -20,6 +20,9 @@ public class PlayUI : Component
     public Image moneyIcon = null!;
     public Button nextButton = null!;
     public Button startButton = null!;
+
+    /// <summary>The way into the garage, shown with the start button only: never during a race.</summary>
+    public Button? garageButton;
     public Button noThanksButton = null!;
     public Animator coinTextAnim = null!;
     public SceneObject gearGradePanel = null!;
@@ -68,13 +71,17 @@ public class PlayUI : Component
 
     public void HideNextButton() => nextButton.Object.SetActive(false);
 
-    public void SetStartButton(bool isTure) => startButton.Object.SetActive(isTure);
+    public void SetStartButton(bool isTure)
+    {
+        startButton.Object.SetActive(isTure);
+        garageButton?.Object.SetActive(isTure);
+    }
 
-    public void GameStartUI() => startButton.Object.SetActive(true);
+    public void GameStartUI() => SetStartButton(true);
 
     public void GameStartClick()
     {
-        startButton.Object.SetActive(false);
+        SetStartButton(false);
         Gear.ShowPanel();
         Lights.ShowPanel();
     }

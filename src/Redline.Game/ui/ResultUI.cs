@@ -1,6 +1,7 @@
 using System.Numerics;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
+using Redline.Game.data;
 using Redline.Game.flow;
 using Redline.Game.services;
 
@@ -23,17 +24,24 @@ public class ResultUI : Component
     public Text takeOffText = null!;
     public Text incomeText = null!;
 
+    /// <summary>What the garage has fitted, when anything: the race's figures differ from the stock car's.</summary>
+    public Text? upgradesText;
+
     /// <summary>The card and its fixed parts, stacked to fit the rows in use; unset, the layout stays as built.</summary>
     public Image? card;
     public RectTransform? title;
     public RectTransform? shiftsTitle;
     public RectTransform? rule;
 
+    /// <summary>The telemetry page's button, under the others when the card has one.</summary>
+    public Button? telemetryButton;
+
     /// <summary>The card's art for a height: cards are drawn per size.</summary>
     public Func<float, Sprite>? cardArt;
 
     private const float RowStep = 62f;
     private const float LineStep = 80f;
+    private const float FittedStep = 50f;
 
     public void ShowResult()
     {
@@ -86,6 +94,13 @@ public class ResultUI : Component
         overRevText.Value = RaceSummary.OverRev(stats);
         takeOffText.Value = RaceSummary.TakeOff(stats);
         incomeText.Value = RaceSummary.Income(stats);
+        if (upgradesText is not null)
+        {
+            string? fitted = GameContext.IsInstalled && GameContext.Resources.Contains(ShopDataLoader.ResourceName) ? Garage.FittedSummary() : null;
+            upgradesText.Object.SetActive(fitted is not null);
+            upgradesText.Value = fitted ?? "";
+        }
+
         Arrange(Math.Min(shifts.Count, shiftRows.Length), moreShiftsText is not null && moreShiftsText.Value.Length > 0);
     }
 
@@ -97,8 +112,10 @@ public class ResultUI : Component
             return;
         }
 
-        // Ribbon and heading, the rows, the rule and four lines, the buttons and a margin under them.
-        float height = 190f + (RowStep * rows) + (more ? RowStep : 0f) - (RowStep / 2f) + 72f + (3f * LineStep) + 170f + 75f + 70f;
+        // Ribbon and heading, the rows, the rule and four lines (and the fitted upgrades), the buttons and a margin under them.
+        float fittedHeight = upgradesText is { } fitted && fitted.Object.ActiveSelf ? FittedStep : 0f;
+        float height = 190f + (RowStep * rows) + (more ? RowStep : 0f) - (RowStep / 2f) + 72f + (3f * LineStep) + fittedHeight + 170f + 75f + 70f
+            + (telemetryButton is null ? 0f : TelemetryRow);
         float y = height / 2f;
         card.Rect.SizeDelta = new Vector2(card.Rect.SizeDelta.X, height);
         if (cardArt is not null)
@@ -130,10 +147,21 @@ public class ResultUI : Component
             lines[i].Rect.AnchoredPosition = new Vector2(0f, y - (LineStep * i));
         }
 
-        y -= (3f * LineStep) + 170f;
+        if (fittedHeight > 0f)
+        {
+            upgradesText!.Rect.AnchoredPosition = new Vector2(0f, y - (3f * LineStep) - 60f);
+        }
+
+        y -= (3f * LineStep) + fittedHeight + 170f;
         Place(retryButton, -210f, y);
         Place(continueButton, 210f, y);
+        if (telemetryButton is not null)
+        {
+            Place(telemetryButton, 0f, y - TelemetryRow);
+        }
     }
+
+    private const float TelemetryRow = 125f;
 
     private static void Place(Button button, float x, float y)
     {

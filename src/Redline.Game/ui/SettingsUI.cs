@@ -7,7 +7,8 @@ namespace Redline.Game.ui;
 
 /// <summary>
 /// The settings panel: sound, haptics and reduced motion, saved as preferences that the sound
-/// player, the haptics and the screen effects read each time they act. A switch only shows its
+/// player, the haptics and the screen effects read each time they act, and the way to the
+/// controls and video screens. A switch only shows its
 /// state; its button runs both the switch's toggle and the matching toggle here.
 /// </summary>
 public class SettingsUI : Component
@@ -19,6 +20,12 @@ public class SettingsUI : Component
 
     public Switch? reducedMotionSwitch;
     public bool reducedMotionOn;
+
+    public Switch? ghostSwitch;
+    public bool ghostOn = true;
+
+    public ControlsUI? controlsPage;
+    public VideoUI? videoPage;
 
     public void Show() => Object.SetActive(true);
 
@@ -48,6 +55,17 @@ public class SettingsUI : Component
         reducedMotionOn = !reducedMotionOn;
         Save(UiPrefs.REDUCED_MOTION, reducedMotionOn);
     }
+
+    /// <summary>Takes effect from the next race: the one under way keeps or lacks its ghost.</summary>
+    public void ToggleGhost()
+    {
+        ghostOn = !ghostOn;
+        Save(UiPrefs.GHOST, ghostOn);
+    }
+
+    public void OpenControls() => controlsPage?.Show();
+
+    public void OpenVideo() => videoPage?.Show();
 
     public void Quit()
     {
@@ -82,6 +100,8 @@ public class SettingsUI : Component
 
         reducedMotionOn = prefs.GetInt(UiPrefs.REDUCED_MOTION, 0) == 1;
         reducedMotionSwitch?.SetState(reducedMotionOn);
+        ghostOn = prefs.GetInt(UiPrefs.GHOST, 1) == 1;
+        ghostSwitch?.SetState(ghostOn);
     }
 
     private void Save(string key, bool on)

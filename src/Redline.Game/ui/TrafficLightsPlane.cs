@@ -65,7 +65,7 @@ public class TrafficLightsPlane : Component
         {
             if (rb is not null)
             {
-                rb.Velocity = MathUtil.Forward * 4.5f;
+                rb.Velocity = Vector3.UnitZ * 4.5f;
             }
 
             gm.player.SetTail(true);

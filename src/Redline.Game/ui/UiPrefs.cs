@@ -7,6 +7,10 @@ namespace Redline.Game.ui;
 public static class UiPrefs
 {
     public const string REDUCED_MOTION = "ReducedMotion";
+    public const string GHOST = "Ghost";
+
+    /// <summary>Whether the level's best run races along as a ghost; on unless saved as 0.</summary>
+    public static bool Ghost => !GameContext.IsInstalled || GameContext.Prefs.GetInt(GHOST, 1) == 1;
 
     /// <summary>Whether the player asked for calmer effects (no flashing); off unless saved as 1.</summary>
     public static bool ReducedMotion => GameContext.IsInstalled && GameContext.Prefs.GetInt(REDUCED_MOTION, 0) == 1;

@@ -40,6 +40,10 @@ public class PlayerMove : Component
     public float overheated;
     public int nitrogenNum;
 
+    /// <summary>Heat per second of over-speed and the extra push of each nitro charge: the garage's cooling and nitro steps.</summary>
+    public float heatGain = 2f;
+    public float nitroExtra;
+
     private readonly Action gameEnd;
     private readonly List<BoxCollider> colliders = [];
     private GearGradePanel? gearPanel;
@@ -84,7 +88,7 @@ public class PlayerMove : Component
     {
         rg.Constraints = Constraints.FreezeRotationY | Constraints.FreezeRotationZ;
         force = 20f;
-        rg.Velocity = MathUtil.Forward * speed;
+        rg.Velocity = Vector3.UnitZ * speed;
         World.Log.Write("飞离速度" + speed);
         rg.UseGravity = true;
         SetCarCollider(true);
@@ -147,7 +151,7 @@ public class PlayerMove : Component
         if (carCurGrade != CarCurGrade.Grade_0 && (int)carCurGrade != gm.carDate.GradeCount
             && speed > Rank(carCurGrade).maxRightSwitchSpeed + 1f && gm.gp == GamePhase.Play)
         {
-            overheated += 2f * dt;
+            overheated += heatGain * dt;
             if (overheated > 6f && force != 0f)
             {
                 Explode(gm);
@@ -190,7 +194,7 @@ public class PlayerMove : Component
         if (nitrogenNum > 0)
         {
             nitrogenNum -= 1;
-            GameManager.instance!.player.follower.speed += Random.Range(10f, 13f);
+            GameManager.instance!.player.follower.speed += Random.Range(10f, 13f) + nitroExtra;
             GameEvents.RaiseNitro(nitrogenNum);
             AudioManager.instance?.Whoosh();
         }

@@ -56,6 +56,11 @@ public sealed class RedlineCommandTests : IDisposable
     [InlineData("--seconds -1", "--seconds must be a positive number")]
     [InlineData("--seconds 0", "--seconds must be a positive number")]
     [InlineData("--seconds soon", "--seconds expects a number of seconds")]
+    [InlineData("--seconds 1,5", "--seconds expects a number of seconds (got '1,5')")]
+    [InlineData("--seconds NaN", "--seconds expects a number of seconds")]
+    [InlineData("--seconds Infinity", "--seconds expects a number of seconds")]
+    [InlineData("--seconds 1e999", "--seconds expects a number of seconds")]
+    [InlineData("--seed 1,000", "--seed expects a whole number")]
     [InlineData("--seed x", "--seed expects a whole number")]
     [InlineData("--autoplay fast", "--autoplay must be one of perfect, early, late, idle, random (got 'fast')")]
     [InlineData("--autoplay Perfect", "--autoplay must be one of")]
@@ -64,8 +69,11 @@ public sealed class RedlineCommandTests : IDisposable
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
     [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot FILE")]
     [InlineData("--screenshot s.png --screenshot-at -1", "--screenshot-at must be zero or more")]
+    [InlineData("--replay /no/such/race.rlr", "replay file not found: /no/such/race.rlr")]
+    [InlineData("--replay /tmp --autoplay late", "--replay plays a saved race by itself")]
     [InlineData("--script /no/such/script.jsonl", "script file not found: /no/such/script.jsonl")]
     [InlineData("--trace /no/such/folder/trace.jsonl", "the folder of the trace file does not exist")]
+    [InlineData("--trace /", "--trace names a folder, not a file: /")]
     [InlineData("stray", "stray")]
     public void BadArgumentsAreRefusedInOneLineWithCodeTwo(string args, string expected)
     {

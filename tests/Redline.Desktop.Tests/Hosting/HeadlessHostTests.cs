@@ -56,11 +56,11 @@ public sealed class HeadlessHostTests
         Assert.True(result.GameTime / wall > 200, $"{result.GameTime} s of game time took {wall} s");
     }
 
-    private static (WorldGame Game, StepProbe Probe) Fixture()
+    private static (BareWorldTarget Game, StepProbe Probe) Fixture()
     {
         var world = new World();
         var probe = world.Create("probe").AddComponent<StepProbe>();
-        return (new WorldGame(world), probe);
+        return (new BareWorldTarget(world), probe);
     }
 
     private sealed class StepProbe : Component
@@ -69,7 +69,7 @@ public sealed class HeadlessHostTests
 
         public int QuitAt { get; set; } = -1;
 
-        public WorldGame? Game { get; set; }
+        public BareWorldTarget? Game { get; set; }
 
         protected override void OnUpdate()
         {

@@ -36,7 +36,7 @@ public sealed class WindowHostTests : IDisposable
                 shot = ScreenPixels.Read();
                 SaveForInspection(nameof(TheSceneComesOutTheRightWayRoundWithTheUiOnTop));
             };
-            var result = host.Run(new WorldGame(scene.World));
+            var result = host.Run(new BareWorldTarget(scene.World));
             Assert.Equal(new RunResult(StopReason.Limit, 3, result.GameTime), result);
         }
 
@@ -60,7 +60,7 @@ public sealed class WindowHostTests : IDisposable
     {
         const string title = "RedlineClickTest";
         var scene = new DemoScene();
-        var game = new WorldGame(scene.World);
+        var game = new BareWorldTarget(scene.World);
         int clicks = 0;
         scene.Button.AddListener(() =>
         {
@@ -93,7 +93,7 @@ public sealed class WindowHostTests : IDisposable
     {
         const string title = "RedlineKeyTest";
         var scene = new DemoScene();
-        var game = new WorldGame(scene.World);
+        var game = new BareWorldTarget(scene.World);
         int presses = 0;
         System.Diagnostics.Process? tap = null;
         RunResult result;
@@ -138,7 +138,7 @@ public sealed class WindowHostTests : IDisposable
                 applied.Add(host.Renderer.PostProcessApplied);
                 vignette.Intensity = 1f;
             };
-            host.Run(new WorldGame(scene.World));
+            host.Run(new BareWorldTarget(scene.World));
         }
 
         Assert.Equal([false, true], applied);
@@ -152,6 +152,34 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [WindowFact]
+    public void VideoSettingsTakeEffectAtTheNextFrame()
+    {
+        var scene = new DemoScene(busy: true);
+        scene.Post.Profile.Get<Vignette>()!.Intensity = 1f;
+        var video = Redline.Game.settings.PlayerSettings.Of(scene.World).Video;
+        var seen = new List<(bool Post, int Particles, int Width, int Height)>();
+        using (var host = Open("RedlineVideoTest", new RunLimits(MaxFrames: 90)))
+        {
+            host.AfterDraw = w =>
+            {
+                seen.Add((host.Renderer.PostProcessApplied, host.Renderer.ParticlesDrawn, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                if (w.Clock.FrameCount == 60)
+                {
+                    video.SetPostProcessing(false);
+                    video.SetParticles(Redline.Game.settings.ParticleDensity.Low);
+                    video.SetWindowSize(0);
+                }
+            };
+            host.Run(new BareWorldTarget(scene.World));
+        }
+
+        var (before, after) = (seen[59], seen[^1]);
+        Assert.Equal((true, 540, 960), (before.Post, before.Width, before.Height));
+        Assert.Equal((false, 450, 800), (after.Post, after.Width, after.Height));
+        Assert.InRange(after.Particles, 1, before.Particles / 3);
+    }
+
+    [WindowFact]
     public void TheScreenshotIsTakenAtTheRequestedGameTime()
     {
         string path = Path.Combine(folder, "nested", "shot.png");
@@ -159,7 +187,7 @@ public sealed class WindowHostTests : IDisposable
         RunResult result;
         using (var host = Open("RedlineShotTest", RunLimits.None, step: 0.1f, screenshot: path, screenshotAt: 0.35))
         {
-            result = host.Run(new WorldGame(scene.World));
+            result = host.Run(new BareWorldTarget(scene.World));
         }
 
         Assert.Equal(StopReason.Screenshot, result.Reason);

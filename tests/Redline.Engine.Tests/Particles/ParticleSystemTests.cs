@@ -89,7 +89,7 @@ public class ParticleSystemTests
     {
         var ps = System(rate: 160f, lifetime: 1f, speed: speed);
         ps.WorldSpace = true;
-        ps.Direction = MathUtil.Forward;
+        ps.Direction = Vector3.UnitZ;
         ps.Shape = ParticleShape.Cone(20f);
         emitter.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         Run(ps, 1);
@@ -98,7 +98,7 @@ public class ParticleSystemTests
         foreach (var p in ps.Buffer.Alive)
         {
             Assert.Equal(MathF.Abs(speed), p.Velocity.Length(), 1e-2f);
-            Assert.True(MathUtil.Angle(p.Velocity * MathF.Sign(speed), MathUtil.Right) <= 20.01f, $"velocity {p.Velocity}");
+            Assert.True(MathUtil.Angle(p.Velocity * MathF.Sign(speed), Vector3.UnitX) <= 20.01f, $"velocity {p.Velocity}");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Redline.Engine.Paths;
+using Redline.Engine.Rendering;
 
 namespace Redline.Engine.Tests.Paths;
 
@@ -71,15 +72,15 @@ public class PathMeshTests
     public void MergeOffsetsTheSecondMeshAndKeepsColours()
     {
         var path = new VertexPath(PathFixtures.StraightZ(), 0.25f);
-        var road = PathMesh.BuildRoad(path, 4f).WithColor(new Vector4(0.2f, 0.2f, 0.2f, 1f));
+        var road = PathMesh.BuildRoad(path, 4f).WithColor(new Color(0.2f, 0.2f, 0.2f));
         var rails = PathMesh.BuildRails(path, 4f);
         var merged = MeshData.Merge(road, rails);
 
         AssertConsistent(merged);
         Assert.Equal(road.VertexCount + rails.VertexCount, merged.VertexCount);
         Assert.Equal(rails.Indices[0] + road.VertexCount, merged.Indices[road.Indices.Length]);
-        Assert.Equal(new Vector4(0.2f, 0.2f, 0.2f, 1f), merged.Colors![0]);
-        Assert.Equal(Vector4.One, merged.Colors[^1]);
+        Assert.Equal(new Color(0.2f, 0.2f, 0.2f), merged.Colors![0]);
+        Assert.Equal(Color.White, merged.Colors[^1]);
     }
 
     private static void AssertConsistent(MeshData mesh)

@@ -148,6 +148,13 @@ public class ClonePoolTests
     [Fact]
     public void Taking_and_returning_warm_copies_allocates_nothing_from_the_first_take()
     {
+        // The code's one-time costs (type set-up, lazy statics) fall on whichever test touches it
+        // first; pay them on a pool of another world so they are not counted against this one.
+        var (otherWorld, otherTemplate, _) = Effect();
+        var other = ClonePool.Of(otherTemplate, warm: 2);
+        otherWorld.Frame(Dt);
+        Cycle(other, otherTemplate.Parent);
+
         var (world, template, _) = Effect();
         var pool = ClonePool.Of(template, warm: 2);
         var parent = template.Parent;
@@ -157,12 +164,12 @@ public class ClonePoolTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
-            Cycle();
+            Cycle(pool, parent);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        void Cycle()
+        static void Cycle(ClonePool pool, SceneObject? parent)
         {
             var a = pool.Take(parent);
             a.SetActive(true);

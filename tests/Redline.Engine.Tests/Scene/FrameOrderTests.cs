@@ -40,12 +40,12 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void A_stall_runs_at_most_a_third_of_a_second_of_physics()
+    public void A_long_frame_runs_every_physics_step_it_holds()
     {
         var events = new List<string>();
         var world = new World { Physics = new CountingPhysics(events) };
         world.Frame(2f);
-        Assert.Equal(World.MaxStepsPerFrame, events.Count(e => e == "world.step"));
+        Assert.Equal(100, events.Count(e => e == "world.step"));
         events.Clear();
         world.Frame(0.04f);
         Assert.Equal(2, events.Count(e => e == "world.step"));

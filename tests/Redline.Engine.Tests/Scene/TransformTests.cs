@@ -25,9 +25,9 @@ public class TransformTests
     public void Euler_angles_read_back_in_0_to_360_and_apply_z_then_x_then_y()
     {
         var q = MathUtil.Euler(10, 20, 30);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 20 * MathUtil.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 10 * MathUtil.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30 * MathUtil.Deg2Rad);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.DegreesToRadians(20))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, float.DegreesToRadians(10))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(30));
         Assert.True(MathF.Abs(Quaternion.Dot(q, expected)) > 0.99999f);
         Near(new Vector3(10, 20, 30), MathUtil.ToEuler(q));
         Near(new Vector3(0, 249, 0), MathUtil.ToEuler(MathUtil.Euler(0, -111, 0)));
@@ -65,4 +65,24 @@ public class TransformTests
         Near(Vector3.Normalize(new Vector3(1, 0, 1)), t.Forward);
         Near(Vector3.UnitY, t.Up);
     }
+
+    /// <summary>
+    /// Looking straight along up leaves no right vector to derive; the rotation is that of
+    /// something pitched there from +z, so right stays +x instead of flipping the object over.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, 0, 0, 0, -1)]
+    [InlineData(0, -1, 0, 0, 0, 1)]
+    [InlineData(0, 0, 1, 0, 1, 0)]
+    [InlineData(0, 3, 0.0001f, 0, 0, -1)]
+    public void A_look_along_up_turns_as_if_pitched_from_forward(float fx, float fy, float fz, float ux, float uy, float uz)
+    {
+        var q = MathUtil.LookRotation(new Vector3(fx, fy, fz), Vector3.UnitY);
+        Near(Vector3.Normalize(new Vector3(fx, fy, fz)), Vector3.Transform(Vector3.UnitZ, q));
+        Near(new Vector3(ux, uy, uz), Vector3.Transform(Vector3.UnitY, q));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, q));
+    }
+
+    [Fact]
+    public void A_look_along_nothing_is_no_turn() => Assert.Equal(Quaternion.Identity, MathUtil.LookRotation(Vector3.Zero, Vector3.UnitY));
 }

@@ -134,4 +134,31 @@ public sealed class PreferencesFlushTests : IDisposable
     }
 
     private sealed class SimulatedCrash : Exception;
+
+    [Fact]
+    public void Flushes_in_a_batch_are_one_write_made_when_the_batch_ends()
+    {
+        var store = new PreferencesStore(folder.Path);
+        store.SetInt("Level", 1);
+        store.Flush();
+        int writes = 0;
+        store.FlushStepHook = step => writes += step == FlushStep.Replaced ? 1 : 0;
+
+        using (store.BatchFlushes())
+        {
+            store.SetString("data_center", "paid");
+            store.Flush();
+            using (store.BatchFlushes())
+            {
+                store.Flush();
+            }
+
+            // Killed here, the disk still holds neither change: never the money without its level.
+            Assert.Equal((0, 1, ""), (writes, new PreferencesStore(folder.Path).GetInt("Level"), new PreferencesStore(folder.Path).GetString("data_center")));
+            store.SetInt("Level", 2);
+        }
+
+        var after = new PreferencesStore(folder.Path);
+        Assert.Equal((1, 2, "paid"), (writes, after.GetInt("Level"), after.GetString("data_center")));
+    }
 }

@@ -18,7 +18,7 @@ public class KilledWhileSavingTests
             for (int round = 0; round < 12; round++)
             {
                 int lastReported = -1;
-                var start = new ProcessStartInfo("dotnet", [crasher, dir]) { RedirectStandardOutput = true, UseShellExecute = false };
+                var start = new ProcessStartInfo("dotnet", [crasher, "save", dir]) { RedirectStandardOutput = true, UseShellExecute = false };
                 using var p = Process.Start(start)!;
                 p.OutputDataReceived += (_, e) =>
                 {

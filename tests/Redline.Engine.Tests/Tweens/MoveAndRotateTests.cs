@@ -132,7 +132,7 @@ public class MoveAndRotateTests
 
     private static void AssertYaw(float expectedDegrees, Quaternion actual)
     {
-        float angle = MathUtil.Angle(Vector3.Transform(MathUtil.Forward, MathUtil.Euler(0f, expectedDegrees, 0f)), Vector3.Transform(MathUtil.Forward, actual));
+        float angle = MathUtil.Angle(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, expectedDegrees, 0f)), Vector3.Transform(Vector3.UnitZ, actual));
         Assert.True(angle < 0.05f, $"expected yaw {expectedDegrees}, got {MathUtil.ToEuler(actual)}");
     }
 }

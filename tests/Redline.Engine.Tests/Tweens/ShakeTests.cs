@@ -121,7 +121,7 @@ public class ShakeTests
             world.Frame(Dt);
             var relative = Quaternion.Inverse(start) * obj.Transform.LocalRotation;
             Assert.True(MathF.Abs(relative.X) < 1e-6f && MathF.Abs(relative.Z) < 1e-6f, $"left the up axis: {relative}");
-            float yaw = 2f * MathF.Asin(relative.Y) * MathUtil.Rad2Deg;
+            float yaw = 2f * float.RadiansToDegrees(MathF.Asin(relative.Y));
             Assert.True(MathF.Abs(yaw) <= 0.5f + 1e-3f, $"yaw {yaw}");
             moved |= MathF.Abs(yaw) > 0.05f;
         }
@@ -142,7 +142,7 @@ public class ShakeTests
         {
             body.Transform.ShakeLocalRotation(2f * Dt, new Vector3(0f, 0.5f, 0f), vibrato: 1, randomness: 90f);
             world.Frame(Dt);
-            float away = MathUtil.Angle(Vector3.Transform(MathUtil.Forward, rest), Vector3.Transform(MathUtil.Forward, body.Transform.LocalRotation));
+            float away = MathUtil.Angle(Vector3.Transform(Vector3.UnitZ, rest), Vector3.Transform(Vector3.UnitZ, body.Transform.LocalRotation));
             Assert.True(away <= 0.5f + 1e-3f, $"frame {i}: {away} degrees from rest");
         }
 

@@ -1,6 +1,7 @@
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.automation;
 
@@ -10,7 +11,7 @@ public sealed class AutoplayFixture : GameWorldFixture
     public AutoplayFixture(string policy, int seed = 1, string? script = null, string? trace = null)
         : base(seed)
     {
-        Session = new GameSession(World, new GameOptions { Autoplay = policy.Length == 0 ? null : policy, Seed = seed, Headless = true, ScriptPath = script, TracePath = trace });
+        Session = new GameSession(World, new GameOptions { Autoplay = policy.Length == 0 ? null : policy, Seed = seed, Headless = true, ScriptPath = script, TracePath = trace, Platform = DesktopPlatform.Instance });
         GameEvents.Jump += OnJump;
         GameEvents.Page += OnPage;
         GameEvents.Money += OnMoney;

@@ -49,11 +49,38 @@ public sealed class ScriptAndTraceTests : IDisposable
         Assert.InRange(Time(play) - Time(start), 3.98, 4.05);
     }
 
+    [Fact]
+    public void Each_frame_of_the_trace_is_on_disk_whole_before_the_next_frame_runs()
+    {
+        string tracePath = Path.Combine(dir, "live.jsonl");
+        using var game = new AutoplayFixture("perfect", trace: tracePath);
+        string phaseSeen = "";
+        game.RunUntil(() =>
+        {
+            // Read as another process would, while the game still holds the file open.
+            using var reader = new StreamReader(new FileStream(tracePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            string text = reader.ReadToEnd();
+            Assert.True(text.Length == 0 || text.EndsWith('\n'), "a frame ended in the middle of a line");
+            string current = game.Manager.gp.ToString();
+            if (text.Contains($"\"type\":\"phase\",\"value\":\"{current}\"", StringComparison.Ordinal))
+            {
+                phaseSeen = current;
+            }
+
+            return phaseSeen == "Play";
+        }, 30);
+        Assert.Equal("Play", phaseSeen);
+    }
+
     [Theory]
     [InlineData("{\"at\": 1, \"press\": \"NoSuchButton\"}", "no active widget named \"NoSuchButton\"")]
     [InlineData("{\"on\": \"phase:Flying\", \"press\": \"StartButton\"}", "unknown phase")]
     [InlineData("{\"at\": 1}", "exactly one action")]
     [InlineData("not json", "not valid JSON")]
+    [InlineData("{\"on\": \"speed>=NaN\", \"press\": \"Gear2\"}", "the speed in \"speed>=NaN\" must be a finite number")]
+    [InlineData("{\"on\": \"speed<=-Infinity\", \"press\": \"Gear2\"}", "must be a finite number")]
+    [InlineData("{\"on\": \"speed>=1e39\", \"press\": \"Gear2\"}", "must be a finite number")]
+    [InlineData("{\"at\": 1e999, \"press\": \"StartButton\"}", "\"at\" must be a finite number")]
     public void Bad_scripts_stop_with_a_clear_message(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Play("bad", script, 3));

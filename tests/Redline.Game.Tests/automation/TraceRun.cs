@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.automation;
 
@@ -36,7 +37,7 @@ internal sealed partial class TraceRun : IDisposable
         // The stand-in services read the environment as well; a run here must not depend on it.
         world.Services.Set(SettingsSource.Load(dataDir, environment: null, log: null));
         world.SceneLoaded += name => raceLoads += name == "PlayScene" ? 1 : 0;
-        session = new GameSession(world, new GameOptions { Autoplay = policy, Seed = seed, Headless = true, DataDir = dataDir, TracePath = TracePath });
+        session = new GameSession(world, new GameOptions { Autoplay = policy, Seed = seed, Headless = true, DataDir = dataDir, TracePath = TracePath, Platform = DesktopPlatform.Instance });
     }
 
     public World World => world;

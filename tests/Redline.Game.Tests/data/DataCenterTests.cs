@@ -98,7 +98,7 @@ public class DataCenterTests
     {
         Install(text);
         var e = Assert.Throws<ContentException>(DataManager.LoadGameData);
-        Assert.StartsWith("content 'game_data' is damaged", e.Message);
+        Assert.Matches(@"^content 'game_data' \(built-in\) is damaged", e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
 

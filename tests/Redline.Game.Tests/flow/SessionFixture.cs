@@ -1,5 +1,6 @@
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.flow;
 
@@ -9,7 +10,7 @@ public sealed class SessionFixture : GameWorldFixture
     public SessionFixture(string? dataDir = null, string? script = null, string? trace = null, int seed = 1)
         : base(seed)
     {
-        Session = new GameSession(World, new GameOptions { DataDir = dataDir, ScriptPath = script, TracePath = trace, Seed = seed, Headless = true });
+        Session = new GameSession(World, new GameOptions { DataDir = dataDir, ScriptPath = script, TracePath = trace, Seed = seed, Headless = true, Platform = DesktopPlatform.Instance });
     }
 
     public GameSession Session { get; }

@@ -2,6 +2,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Platform;
 using Redline.Game.automation;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.reliability;
 

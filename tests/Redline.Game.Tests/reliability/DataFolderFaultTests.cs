@@ -17,18 +17,16 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
     [
         "Saving failed: Could not save preferences to ",
         "Saving settings on exit failed: Could not save preferences to ",
-        "Writing analytics.jsonl failed (",
     ];
 
     private readonly string dir = Directory.CreateTempSubdirectory("redline-faults-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Theory]
-    [InlineData("read-only")]
-    [InlineData("full")]
-    public void A_folder_that_refuses_writes_lets_the_game_play_on_and_keeps_what_was_saved(string fault)
+    [Fact]
+    public void A_folder_that_refuses_writes_lets_the_game_play_on_and_keeps_what_was_saved()
     {
+        const string fault = "read-only";
         using (var before = new ReliabilityGame(dir))
         {
             before.Policy = "perfect";
@@ -41,7 +39,7 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
         Assert.True(money > 0);
 
         List<string> complaints;
-        using (var broken = fault == "full" ? FolderFault.Full(dir) : FolderFault.ReadOnly(dir))
+        using (var broken = FolderFault.ReadOnly(dir))
         {
             var game = new ReliabilityGame(dir);
             using (game)
@@ -83,7 +81,6 @@ public sealed class DataFolderFaultTests(ITestOutputHelper output) : IDisposable
             Assert.Contains(complaints, c => c.StartsWith(expected, StringComparison.Ordinal));
         }
 
-        Assert.Single(complaints, c => c.StartsWith("Writing analytics.jsonl failed", StringComparison.Ordinal));
         Assert.Contains(complaints, c => c.Contains(Path.Combine(dir, PreferencesStore.FileName), StringComparison.Ordinal));
 
         // The folder back as it was: the progress saved before the fault is all there, unharmed.

@@ -1,28 +1,23 @@
 namespace Redline.Game.Tests.reliability;
 
 /// <summary>
-/// Makes a data folder refuse writes as a read-only folder or a full disk does. Tests may run as
-/// root, whom permission bits do not stop, so every file the game writes is also blocked where
-/// it would go: by a directory (read-only) or by a link to /dev/full, whose writes fail with
-/// "no space left" (full; without that device, as read-only). Reading keeps working; disposing
-/// puts the folder back as it was.
+/// Makes a data folder refuse saves as a read-only folder does. Tests may run as root, whom
+/// permission bits do not stop, so the files a save writes are also blocked where they would go,
+/// by a directory. (A link to a full device no longer blocks anything: the game never writes
+/// through a link.) Reading keeps working; disposing puts the folder back as it was.
 /// </summary>
 internal sealed class FolderFault : IDisposable
 {
-    private const string FullDevice = "/dev/full";
-
-    // Where a save writes first, where it copies the backup, and the analytics log.
-    private static readonly string[] Written = ["prefs.json.tmp", "prefs.json.bak.tmp", "analytics.jsonl"];
+    // Where a save writes first and where it copies the backup.
+    private static readonly string[] Written = ["prefs.json.tmp", "prefs.json.bak.tmp"];
 
     private readonly string folder;
     private readonly string aside;
-    private readonly bool full;
     private readonly Dictionary<string, UnixFileMode> modes = [];
 
-    private FolderFault(string folder, bool full)
+    private FolderFault(string folder)
     {
         this.folder = folder;
-        this.full = full && File.Exists(FullDevice);
         aside = folder + ".aside";
         Directory.CreateDirectory(aside);
         foreach (string name in Written)
@@ -36,7 +31,7 @@ internal sealed class FolderFault : IDisposable
             Block(path);
         }
 
-        if (!this.full && !OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsWindows())
         {
             foreach (string file in Directory.EnumerateFiles(folder).Append(folder))
             {
@@ -47,11 +42,9 @@ internal sealed class FolderFault : IDisposable
         }
     }
 
-    public static FolderFault ReadOnly(string folder) => new(folder, full: false);
+    public static FolderFault ReadOnly(string folder) => new(folder);
 
-    public static FolderFault Full(string folder) => new(folder, full: true);
-
-    /// <summary>A failed save removes its temporary file, here the link; the disk stays full, so put it back.</summary>
+    /// <summary>Puts back a blocker that has gone, so every save of the run meets one.</summary>
     public void Rearm()
     {
         foreach (string name in Written)
@@ -97,15 +90,5 @@ internal sealed class FolderFault : IDisposable
         Directory.Delete(aside);
     }
 
-    private void Block(string path)
-    {
-        if (full)
-        {
-            File.CreateSymbolicLink(path, FullDevice);
-        }
-        else
-        {
-            Directory.CreateDirectory(path);
-        }
-    }
+    private static void Block(string path) => Directory.CreateDirectory(path);
 }

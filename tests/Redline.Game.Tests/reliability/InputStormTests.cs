@@ -3,6 +3,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Platform;
 using Redline.Game.automation;
 using Redline.Game.flow;
+using Redline.Platform;
 using Xunit.Abstractions;
 
 namespace Redline.Game.Tests.reliability;
@@ -22,7 +23,7 @@ public class InputStormTests(ITestOutputHelper output)
     private const double AdvertSecondsBeforeClosing = 12;
 
     /// <summary>
-    /// Mashing the pause menu as well restarts levels and asks to quit; keeping off it, the storm
+    /// Mashing the pause menu (and the garage) as well restarts levels and asks to quit; keeping off it, the storm
     /// must still let every race run to its result page.
     /// </summary>
     [Theory]
@@ -108,6 +109,9 @@ public class InputStormTests(ITestOutputHelper output)
             if (!mashPauseMenu)
             {
                 Storm.Enabled = !paused;
+
+                // The garage is a way out of the race as much as the pause menu is: keep off both.
+                GameManager.instance?.playUI?.garageButton?.Object.SetActive(false);
             }
 
             if (pausedFrames > PausedFramesBeforeResuming)

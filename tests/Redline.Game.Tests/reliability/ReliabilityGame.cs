@@ -3,6 +3,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Scene;
 using Redline.Game.automation;
 using Redline.Game.flow;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.reliability;
 
@@ -32,7 +33,7 @@ public sealed class ReliabilityGame : GameWorldFixture
         GameEvents.Explode += OnExplode;
         GameEvents.Money += OnMoney;
         GameEvents.Ad += OnAd;
-        Session = new GameSession(World, new GameOptions { DataDir = dataDir, Seed = seed, Headless = true });
+        Session = new GameSession(World, new GameOptions { DataDir = dataDir, Seed = seed, Headless = true, Platform = DesktopPlatform.Instance });
         Session.HostInput = OnInput;
     }
 

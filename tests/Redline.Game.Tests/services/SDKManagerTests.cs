@@ -1,6 +1,7 @@
 using Redline.Engine.Platform;
 using Redline.Game.flow;
 using Redline.Game.services;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.services;
 

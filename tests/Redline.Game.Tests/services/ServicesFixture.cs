@@ -5,6 +5,7 @@ using Redline.Engine.UI;
 using Redline.Game.flow;
 using Redline.Game.services;
 using Redline.Game.ui;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.services;
 
@@ -37,6 +38,7 @@ internal sealed class ServicesFixture : GameWorldFixture
         Analytics.Initialize();
         Haptic = new DesktopHaptics();
         World.Services.Set<IHapticDevice>(Haptic);
+        World.Services.Set<IPlatformServices>(DesktopPlatform.Instance);
         DevicePlatform.Install(World);
         Network = (DesktopAdNetwork)DevicePlatform.Ads!;
 

@@ -7,19 +7,12 @@ namespace Redline.Game.Tests.ui;
 
 public class KeyboardTests
 {
-    private static List<string> Clicks(UiRace race)
-    {
-        var clicks = new List<string>();
-        race.Ui.ButtonClicked += b => clicks.Add(b.Name);
-        return clicks;
-    }
-
     [Fact]
     public void Digits_and_n_press_the_gate_buttons_through_the_click_path_only_while_the_gate_is_shown()
     {
         var race = new UiRace(gradeCount: 4);
         race.Frame();
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         race.PressKey(Key.Digit1);
         Assert.Empty(clicks);
 
@@ -41,7 +34,7 @@ public class KeyboardTests
         race.Frame();
         race.Gear.ShowPanel();
         race.Drive(CarCurGrade.Grade_2, 200f);
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         race.PressKey(Key.PadRightShoulder);
         race.PressKey(Key.PadRightShoulder);
         race.PressKey(Key.PadLeftShoulder);
@@ -54,7 +47,7 @@ public class KeyboardTests
         var race = new UiRace();
         race.Frame();
         race.Screen.PlayUI.GameStartUI();
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         race.PressKey(Key.Space);
         Assert.Equal(GamePhase.Start, race.Manager.gp);
 
@@ -73,7 +66,7 @@ public class KeyboardTests
         race.Frame();
         race.Screen.PlayUI.ShowSettlementPanel(false);
         race.Frame();
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         var frame = race.Screen.Shortcuts.focusRing!;
 
         // Before any key the frame already marks the button Enter would press.
@@ -104,7 +97,7 @@ public class KeyboardTests
 
         // Gear keys belong to the race, not to an open page.
         race.Gear.ShowPanel();
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         race.PressKey(Key.Digit1);
         race.PressKey(Key.Escape);
         Assert.Equal(["SettingsClose"], clicks);

@@ -1,10 +1,11 @@
 using Redline.Engine.Input;
 using Redline.Engine.Platform;
 using Redline.Engine.UI;
-using Redline.Game.flow;
 using Redline.Game.Tests.flow;
+using Redline.Game.flow;
 using Redline.Game.ui;
 using Redline.Game.vehicle;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.ui;
 
@@ -15,13 +16,6 @@ public class PauseMenuTests
     private static bool MenuOpen(UiRace race) => race.Find("PausePanel").ActiveInHierarchy;
 
     private static void Click(UiRace race, string name) => race.Ui.Click(race.World.Find(name)!.GetComponent<Button>()!);
-
-    private static List<string> Clicks(UiRace race)
-    {
-        var clicks = new List<string>();
-        race.Ui.ButtonClicked += b => clicks.Add(b.Name);
-        return clicks;
-    }
 
     [Fact]
     public void Escape_pauses_the_race_keys_go_to_the_menu_and_escape_or_enter_resumes()
@@ -34,7 +28,7 @@ public class PauseMenuTests
         Assert.True(MenuOpen(race));
         Assert.True(Pause(race).Paused);
 
-        var clicks = Clicks(race);
+        var clicks = race.RecordClicks();
         race.PressKey(Key.Digit1);
         race.PressKey(Key.Space);
         Assert.Empty(clicks);

@@ -104,6 +104,14 @@ public sealed class UiRace : GameWorldFixture
         Move.speed = speed;
     }
 
+    /// <summary>The names of the buttons clicked from now on, in order.</summary>
+    public List<string> RecordClicks()
+    {
+        var clicks = new List<string>();
+        Ui.ButtonClicked += b => clicks.Add(b.Name);
+        return clicks;
+    }
+
     public SceneObject Find(string name) => World.FindIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name);
 
     private void ApplyKeys(InputState input)

@@ -1,0 +1,8 @@
+namespace Redline.Game.content;
+
+public enum TimeOfDay
+{
+    Day,
+    Dusk,
+    Night,
+}

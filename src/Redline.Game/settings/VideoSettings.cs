@@ -1,0 +1,72 @@
+namespace Redline.Game.settings;
+
+/// <summary>
+/// The window and effects choices. The defaults are the game as it always looked: the portrait
+/// window, no fullscreen, no vsync, paced to 60 frames a second, every effect on.
+/// </summary>
+public sealed class VideoSettings
+{
+    /// <summary>Window sizes offered, all portrait like the game's canvas.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(450, 800), (540, 960), (720, 1280), (900, 1600), (1080, 1920)];
+
+    /// <summary>Frame caps offered; 0 runs unpaced.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
+
+    public const int DefaultWindowSize = 1;
+    public const int DefaultFrameCap = 60;
+
+    public int WindowSize { get; private set; } = DefaultWindowSize;
+
+    public bool Fullscreen { get; private set; }
+
+    public bool VSync { get; private set; }
+
+    public int FrameCap { get; private set; } = DefaultFrameCap;
+
+    public bool PostProcessing { get; private set; } = true;
+
+    public ParticleDensity Particles { get; private set; } = ParticleDensity.Full;
+
+    /// <summary>Counts every change; the window host applies a new version at its next frame.</summary>
+    public int Version { get; private set; }
+
+    public (int Width, int Height) WindowPixels => WindowSizes[WindowSize];
+
+    public bool IsDefault => WindowSize == DefaultWindowSize && !Fullscreen && !VSync && FrameCap == DefaultFrameCap && PostProcessing && Particles == ParticleDensity.Full;
+
+    /// <summary>Share of particles drawn.</summary>
+    public float ParticleShare => Particles switch
+    {
+        ParticleDensity.Half => 0.5f,
+        ParticleDensity.Low => 0.25f,
+        _ => 1f,
+    };
+
+    public void SetWindowSize(int index) => Change(() => WindowSize = Math.Clamp(index, 0, WindowSizes.Length - 1));
+
+    public void SetFullscreen(bool on) => Change(() => Fullscreen = on);
+
+    public void SetVSync(bool on) => Change(() => VSync = on);
+
+    public void SetFrameCap(int fps) => Change(() => FrameCap = Array.IndexOf(FrameCaps, fps) >= 0 ? fps : DefaultFrameCap);
+
+    public void SetPostProcessing(bool on) => Change(() => PostProcessing = on);
+
+    public void SetParticles(ParticleDensity density) => Change(() => Particles = density);
+
+    /// <summary>The next offered value after the current one, wrapping round (the screen's cycling buttons).</summary>
+    public static T Next<T>(T[] offered, T current)
+    {
+        int i = Array.IndexOf(offered, current);
+        return offered[(i + 1) % offered.Length];
+    }
+
+    public static int WindowSizeIndex(int width, int height) =>
+        Array.FindIndex(WindowSizes, s => s.Width == width && s.Height == height);
+
+    private void Change(Action set)
+    {
+        set();
+        Version++;
+    }
+}
