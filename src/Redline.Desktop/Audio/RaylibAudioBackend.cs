@@ -52,6 +52,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Stop();
         voice.SetVolume(source.Volume);
         voice.SetPitch(source.Pitch);
+        voice.SetPan(source.Pan);
         voice.Start();
     }
 
@@ -100,6 +101,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (IsReady && voices.TryGetValue(source, out var voice))
         {
             voice.SetPitch(pitch);
+        }
+    }
+
+    public void SetPan(AudioSource source, float pan)
+    {
+        if (IsReady && voices.TryGetValue(source, out var voice))
+        {
+            voice.SetPan(pan);
         }
     }
 

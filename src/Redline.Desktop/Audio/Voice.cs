@@ -93,6 +93,20 @@ internal sealed unsafe class Voice : IDisposable
         }
     }
 
+    public void SetPan(float pan)
+    {
+        // The device's pan is the left share: 1 is hard left, 0.5 the centre.
+        float left = 0.5f - 0.5f * pan;
+        if (Loops)
+        {
+            Raylib.SetMusicPan(music, left);
+        }
+        else
+        {
+            Raylib.SetSoundPan(sound, left);
+        }
+    }
+
     public void Update()
     {
         if (Loops)

@@ -40,6 +40,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
+        uniform vec3 rimDirection;
+        uniform vec3 rimColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
@@ -55,7 +57,10 @@ internal sealed unsafe class LitShader : IDisposable
             if (dot(n, toEye) < 0.0) n = -n;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
+            // so boxes show three distinct shades instead of two.
+            float rim = max(dot(n, rimDirection), 0.0);
+            vec3 lit = base.rgb * (ambient + sunColor * sun + rimColor * rim);
             vec3 rgb = mix(lit, base.rgb, unlit);
             float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
@@ -71,6 +76,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int sunColorLoc;
     private readonly int skyAmbientLoc;
     private readonly int groundAmbientLoc;
+    private readonly int rimDirectionLoc;
+    private readonly int rimColorLoc;
     private float lastUnlit = -1;
 
     public LitShader()
@@ -92,6 +99,8 @@ internal sealed unsafe class LitShader : IDisposable
         sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
         skyAmbientLoc = Raylib.GetShaderLocation(Shader, "skyAmbient");
         groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        rimDirectionLoc = Raylib.GetShaderLocation(Shader, "rimDirection");
+        rimColorLoc = Raylib.GetShaderLocation(Shader, "rimColor");
         SetLight(new SceneLight());
     }
 
@@ -128,10 +137,14 @@ internal sealed unsafe class LitShader : IDisposable
         var sun = light.SunColor;
         var sky = light.SkyAmbient;
         var ground = light.GroundAmbient;
+        var rimDirection = light.SkyLightDirection;
+        var rim = light.SkyLightColor;
         Raylib.SetShaderValue(Shader, sunDirectionLoc, &direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColorLoc, &sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, skyAmbientLoc, &sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, groundAmbientLoc, &ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, rimDirectionLoc, &rimDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, rimColorLoc, &rim, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Sets the colour and the lighting switch for the next mesh drawn with <see cref="Material"/>.</summary>

@@ -13,6 +13,13 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 {
     private const int DiscSize = 64;
 
+    // Particles fade out between these distances (m) from the eye as they come closer.
+    private const float NearFadeStart = 0.6f;
+    private const float NearFadeLength = 2.4f;
+
+    /// <summary>Longest streak drawn, in metres, however fast the particle.</summary>
+    private const float MaxStreak = 5f;
+
     private readonly List<ParticleSystem> systems = [];
     private readonly Random random = new(7);
     private readonly Texture2D disc;
@@ -71,11 +78,25 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 var position = s.WorldSpace ? p.Position : Vector3.Transform(p.Position, world);
                 float half = s.SizeAt(p) * scale * 0.5f;
                 var c = s.ColorAt(p);
+
+                // A mote that brushes the lens would fill the frame with a soft blob: it fades out
+                // before it gets there.
+                var toEye = view.Eye - position;
+                float near = Math.Clamp((toEye.Length() - NearFadeStart) / NearFadeLength, 0f, 1f);
                 Rlgl.Color4ub(
                     ColorConvert.Byte(c.R * tint.R),
                     ColorConvert.Byte(c.G * tint.G),
                     ColorConvert.Byte(c.B * tint.B),
-                    ColorConvert.Byte(c.A * opacity));
+                    ColorConvert.Byte(c.A * opacity * near));
+                if (s.Stretch > 0f && Streak(s, p, world, position, toEye, half, out var tail, out var side))
+                {
+                    Corner(position + side, 0, 0.5f);
+                    Corner(position - side, 1, 0.5f);
+                    Corner(tail - side, 1, 0.5f);
+                    Corner(tail + side, 0, 0.5f);
+                    continue;
+                }
+
                 var r = view.Right * half;
                 var u = view.Up * half;
                 Corner(position - r + u, 0, 0);
@@ -100,6 +121,29 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(disc);
+
+    /// <summary>The far end and the half-width of a particle drawn as a streak along its motion.</summary>
+    private static bool Streak(ParticleSystem s, in Particle p, in Matrix4x4 world, Vector3 position, Vector3 toEye, float half, out Vector3 tail, out Vector3 side)
+    {
+        var motion = (s.WorldSpace ? p.Velocity : Vector3.TransformNormal(p.Velocity, world)) * s.Stretch;
+        float length = motion.Length();
+        if (length < half * 2f)
+        {
+            tail = side = default;
+            return false;
+        }
+
+        if (length > MaxStreak)
+        {
+            motion *= MaxStreak / length;
+        }
+
+        tail = position - motion;
+        var across = Vector3.Cross(motion, toEye);
+        float n = across.Length();
+        side = n > 1e-6f ? across * (half / n) : Vector3.Zero;
+        return n > 1e-6f;
+    }
 
     private static void Corner(Vector3 p, float u, float v)
     {

@@ -38,11 +38,27 @@ internal sealed unsafe class PostProcessPass : IDisposable
         void main()
         {
             vec2 c = fragTexCoord - 0.5;
-            vec2 shift = c * dot(c, c) * 2.0 * aberration * 0.05;
             vec3 col;
-            col.r = texture(texture0, lens(c + shift)).r;
-            col.g = texture(texture0, lens(c)).g;
-            col.b = texture(texture0, lens(c - shift)).b;
+            if (aberration > 0.001)
+            {
+                // Drawn as a rush toward the middle rather than split colours: a few taps pulled
+                // in along the radius, the edges a shade more fringed than the centre.
+                float pull = aberration * 0.012 * dot(c, c) * 4.0;
+                float fringe = pull * 0.3;
+                vec3 acc = vec3(0.0);
+                for (int i = 0; i < 3; i++)
+                {
+                    vec2 cc = c * (1.0 - pull * float(i));
+                    acc.r += texture(texture0, lens(cc * (1.0 + fringe))).r;
+                    acc.g += texture(texture0, lens(cc)).g;
+                    acc.b += texture(texture0, lens(cc * (1.0 - fringe))).b;
+                }
+                col = acc / 3.0;
+            }
+            else
+            {
+                col = texture(texture0, lens(c)).rgb;
+            }
 
             float luma = dot(col, vec3(0.299, 0.587, 0.114));
             vec3 graded = (mix(vec3(luma), col, saturation) - 0.5) * contrast + 0.5;

@@ -83,8 +83,8 @@ public sealed class Renderer : IDisposable
         }
         else
         {
-            DrawSky(camera, width, height);
             var view = SceneView.Of(camera, width / (float)height);
+            DrawSky(view, width, height);
             Begin3D(view);
             scene.DrawOpaque(world, view, frame);
             worldText.Draw(world, view);
@@ -135,19 +135,68 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>The camera's colour at the horizon, a little deeper overhead.</summary>
-    private static void DrawSky(Camera camera, int width, int height)
+    /// <summary>
+    /// The sky: the camera's colour deepening overhead and paling to a warm haze at the horizon,
+    /// with the sun (or the moon) of the camera's light over the road ahead. It is drawn with the sky,
+    /// so buildings and trees stand in front of it.
+    /// </summary>
+    private static void DrawSky(in SceneView view, int width, int height)
     {
-        var bg = camera.Background;
+        var bg = view.Camera.Background;
+        var zenith = new Color(ColorConvert.Byte(bg.R * 0.62f), ColorConvert.Byte(bg.G * 0.78f), ColorConvert.Byte(bg.B * 0.98f), (byte)255);
+        var middle = ColorConvert.ToRay(bg, 1f);
         var horizon = new Color(
-            ColorConvert.Byte(bg.R + (1 - bg.R) * 0.25f),
-            ColorConvert.Byte(bg.G + (1 - bg.G) * 0.25f),
-            ColorConvert.Byte(bg.B + (1 - bg.B) * 0.25f),
+            ColorConvert.Byte(bg.R + ((1 - bg.R) * 0.55f)),
+            ColorConvert.Byte(bg.G + ((1 - bg.G) * 0.5f)),
+            ColorConvert.Byte(bg.B + ((1 - bg.B) * 0.35f)),
             (byte)255);
-        var zenith = new Color(ColorConvert.Byte(bg.R * 0.8f), ColorConvert.Byte(bg.G * 0.85f), ColorConvert.Byte(bg.B * 0.95f), (byte)255);
-        Raylib.ClearBackground(ColorConvert.ToRay(bg, 1f));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, zenith, horizon);
+        Raylib.ClearBackground(middle);
+        int split = height * 11 / 20;
+        Raylib.DrawRectangleGradientV(0, 0, width, split, zenith, middle);
+        Raylib.DrawRectangleGradientV(0, split, width, height - split, middle, horizon);
+        DrawSun(view, width, height);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void DrawSun(in SceneView view, int width, int height)
+    {
+        var light = view.Camera.Light;
+        var tint = light.SkyLightColor;
+        float strength = MathF.Max(tint.X, MathF.Max(tint.Y, tint.Z));
+        if (strength <= 0f)
+        {
+            return;
+        }
+
+        var clip = ViewMatrices.ToClip(view.Projection * view.View, view.Eye + (Vector3.Normalize(light.SkyLightDirection) * 900f));
+        if (clip.W <= 0f)
+        {
+            return;
+        }
+
+        float x = ((clip.X / clip.W) * 0.5f + 0.5f) * width;
+        float y = (1f - ((clip.Y / clip.W) * 0.5f + 0.5f)) * height;
+        float r = height * 0.045f;
+        if (x < -5f * r || x > width + (5f * r) || y < -5f * r || y > height + (5f * r))
+        {
+            return;
+        }
+
+        // The disc is near white with the light's own hue; its glow grows with the light's strength,
+        // so the sun blazes, the dusk sun glows and the moon hardly does.
+        var hue = tint / strength;
+        var disc = Vector3.Lerp(Vector3.One, hue, 0.35f);
+        float glow = Math.Clamp(strength / 0.2f, 0f, 1f);
+        static Color Shade(Vector3 c, float a) => new(ColorConvert.Byte(c.X), ColorConvert.Byte(c.Y), ColorConvert.Byte(c.Z), ColorConvert.Byte(a));
+
+        // Added light, not blended paint: blending would also thin the image's alpha, and a plain
+        // copy to the screen would then show the glow as a dark halo.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 4.5f, Shade(disc, 0.27f * glow), Shade(disc, 0f));
+        Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, Shade(disc, 0.5f * glow), Shade(disc, 0f));
+        Raylib.EndBlendMode();
+        Raylib.DrawCircleV(new Vector2(x, y), r * (0.75f + (0.25f * glow)), Shade(disc, 1f));
     }
 
     private static void Begin3D(in SceneView view)

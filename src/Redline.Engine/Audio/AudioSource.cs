@@ -13,6 +13,7 @@ public sealed class AudioSource : Component
 
     private float volume = 1f;
     private float pitch = 1f;
+    private float pan;
     private bool playing;
     private bool paused;
     private double startedAt;
@@ -39,6 +40,17 @@ public sealed class AudioSource : Component
         {
             pitch = Math.Max(0.01f, value);
             Backend?.SetPitch(this, pitch);
+        }
+    }
+
+    /// <summary>Stereo place in [−1, 1]: −1 hard left, 0 centre, 1 hard right.</summary>
+    public float Pan
+    {
+        get => pan;
+        set
+        {
+            pan = Math.Clamp(value, -1f, 1f);
+            Backend?.SetPan(this, pan);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Redline.Engine.Audio;
 /// </summary>
 public interface IAudioBackend
 {
-    /// <summary>Starts the source's clip from its beginning, with its volume, pitch and loop flag.</summary>
+    /// <summary>Starts the source's clip from its beginning, with its volume, pitch, pan and loop flag.</summary>
     void Play(AudioSource source);
 
     /// <summary>Plays a clip once over whatever is already sounding.</summary>
@@ -19,6 +19,9 @@ public interface IAudioBackend
     void SetVolume(AudioSource source, float volume);
 
     void SetPitch(AudioSource source, float pitch);
+
+    /// <summary>−1 hard left, 0 centre, 1 hard right.</summary>
+    void SetPan(AudioSource source, float pan);
 
     bool IsPlaying(AudioSource source);
 }

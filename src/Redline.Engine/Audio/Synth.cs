@@ -5,7 +5,7 @@ namespace Redline.Engine.Audio;
 /// shaped by envelopes that start and end at silence (no clicks), is normalised below full scale
 /// (no clipping), and comes out identical on every run. Each call builds a new clip; callers keep it.
 /// </summary>
-public static class Synth
+public static partial class Synth
 {
     /// <summary>Length of <see cref="EngineLoop"/>; all its partials repeat a whole number of times in it.</summary>
     public const float EngineLoopSeconds = 1f;
@@ -63,31 +63,9 @@ public static class Synth
     }
 
     /// <summary>Rush of air: band-passed noise sweeping up and back down, swelling and fading.</summary>
-    public static AudioClip Whoosh()
-    {
-        const float Seconds = 0.7f;
-        var mix = Pcm.Buffer(Seconds);
-        var noise = new NoiseSource(7);
-        float low = 0f;
-        float band = 0f;
-        for (int i = 0; i < mix.Length; i++)
-        {
-            float x = i / (float)mix.Length;
-            float centre = 300f + 2200f * MathF.Sin(MathF.PI * MathF.Pow(x, 0.8f));
-            float f = 2f * MathF.Sin(MathF.PI * centre / Pcm.Rate);
+    public static AudioClip Whoosh() => Sweep("whoosh", 0.7f, 7, 300f, 2200f, 0.7f, 0.7f);
 
-            // State-variable filter; the damping of 0.7 keeps the band wide and soft.
-            float high = noise.Next() - low - 0.7f * band;
-            band += f * high;
-            low += f * band;
-            float swell = MathF.Sin(MathF.PI * x);
-            mix[i] = band * swell * swell;
-        }
-
-        return Pcm.ToClip("whoosh", mix, 0.7f);
-    }
-
-    /// <summary>Engine blow-up: a low thump under a noise burst whose brightness dies away.</summary>
+    /// <summary>Engine blow-up: a low thump under a noise burst whose brightness dies away, then parts raining down.</summary>
     public static AudioClip Explosion()
     {
         const float Seconds = 1.5f;
@@ -104,6 +82,15 @@ public static class Synth
         }
 
         Pcm.AddTone(mix, 0f, 0.9f, 62f, 0.9f, 0.004f, 0.25f, 0.1f, [0.3f], glideTo: 30f);
+
+        // Debris: metal bits landing, ever fewer and quieter, at fixed times so every run is alike.
+        float[] metal = [0f, 0.45f, 0f, 0.25f];
+        for (int k = 0; k < 9; k++)
+        {
+            float at = 0.35f + k * 0.11f + 0.04f * MathF.Sin(k * 2.7f);
+            Pcm.AddTone(mix, at, 0.12f, 1300f + 380f * ((k * 5) % 7), 0.22f * (1f - k / 11f), 0.0008f, 0.03f, 0.02f, metal);
+        }
+
         Pcm.FadeEdges(mix, 0.002f);
         return Pcm.ToClip("explosion", mix, 0.85f);
     }

@@ -43,6 +43,12 @@ public sealed class ParticleSystem : Component
 
     public bool WorldSpace { get; set; }
 
+    /// <summary>
+    /// Seconds of its own motion a particle is drawn along: above 0 a fast particle reads as a
+    /// streak instead of a dot. 0 draws round particles.
+    /// </summary>
+    public float Stretch { get; set; }
+
     /// <summary>Multiple of standard gravity pulling particles down the world's −y.</summary>
     public float Gravity { get; set; }
 

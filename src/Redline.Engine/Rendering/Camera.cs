@@ -8,6 +8,18 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Degrees added to <see cref="FieldOfView"/> when drawing: a layer for feel effects (speed) that
+    /// leaves the shots' own field of view untouched.
+    /// </summary>
+    public float FieldOfViewBoost { get; set; }
+
+    /// <summary>
+    /// A turn (Euler degrees) applied on top of the camera's rotation when drawing, for short kicks
+    /// that must not disturb the transform the shots animate.
+    /// </summary>
+    public System.Numerics.Vector3 Kick { get; set; }
+
     public float Near { get; set; } = 0.1f;
 
     public float Far { get; set; } = 1500f;

@@ -5,6 +5,8 @@ using System.Text.Json;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Game.flow;
+using Redline.Game.services;
+using Redline.Game.vehicle;
 
 namespace Redline.Game.automation;
 
@@ -29,6 +31,7 @@ public sealed class TraceWriter : IDisposable
     private GamePhase? lastPhase;
     private GameManager? lastManager;
     private double nextSample;
+    private EngineSound? engine;
 
     public TraceWriter(World world, TextWriter output, bool ownsOutput, PreferencesStore prefs)
     {
@@ -48,6 +51,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad += OnAd;
         GameEvents.Analytics += OnAnalytics;
         GameEvents.Toast += OnToast;
+        GameEvents.Sound += OnSound;
         GameEvents.TimeSlip += OnTimeSlip;
         GameEvents.Replay += OnReplay;
         GameEvents.Purchase += OnPurchase;
@@ -131,6 +135,7 @@ public sealed class TraceWriter : IDisposable
                 .Num("heat", pm.overheated)
                 .Num("z", pm.Transform.LocalPosition.Z)
                 .Int("nitro", pm.nitrogenNum)
+                .Num("engine", EnginePitch(pm))
                 .End();
         }
     }
@@ -149,6 +154,7 @@ public sealed class TraceWriter : IDisposable
         GameEvents.Ad -= OnAd;
         GameEvents.Analytics -= OnAnalytics;
         GameEvents.Toast -= OnToast;
+        GameEvents.Sound -= OnSound;
         GameEvents.TimeSlip -= OnTimeSlip;
         GameEvents.Replay -= OnReplay;
         GameEvents.Purchase -= OnPurchase;
@@ -169,6 +175,16 @@ public sealed class TraceWriter : IDisposable
                 Failure ??= e.Message;
             }
         }
+    }
+
+    private float EnginePitch(PlayerMove pm)
+    {
+        if (engine is null || engine.IsDestroyed || engine.Object != pm.Object)
+        {
+            engine = pm.GetComponent<EngineSound>();
+        }
+
+        return engine?.Pitch ?? 0f;
     }
 
     private void OnScene(string name) => Begin("scene").Str("name", name).End();
@@ -215,6 +231,8 @@ public sealed class TraceWriter : IDisposable
     }
 
     private void OnToast(string text) => Begin("toast").Str("text", text).End();
+
+    private void OnSound(string name) => Begin("sound").Str("name", name).End();
 
     private void OnTimeSlip(replay.TimeSlip s)
     {

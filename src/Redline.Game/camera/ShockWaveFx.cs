@@ -14,7 +14,7 @@ public class ShockWaveFx : Component
     public float duration = 0.7f;
     public float startScale = 0.6f;
     public float endScale = 7f;
-    public Color color = Color.FromHex(0x7FF6FF, 0.9f);
+    public Color color = Color.FromHex(0x6FD2FF, 0.6f);
 
     private MeshRenderer? ring;
     private Camera? viewer;

@@ -55,12 +55,16 @@ public sealed record LevelTheme(TimeOfDay Time, ScenerySet Scenery)
                 light.SunColor = new Vector3(0.9f, 0.55f, 0.33f);
                 light.SkyAmbient = new Vector3(0.56f, 0.46f, 0.56f);
                 light.GroundAmbient = new Vector3(0.4f, 0.3f, 0.28f);
+                light.SkyLightDirection = Vector3.Normalize(new Vector3(-0.3f, 0.07f, 1f));
+                light.SkyLightColor = new Vector3(0.3f, 0.14f, 0.05f);
                 break;
             case TimeOfDay.Night:
                 light.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.25f));
                 light.SunColor = new Vector3(0.2f, 0.24f, 0.36f);
                 light.SkyAmbient = new Vector3(0.26f, 0.3f, 0.46f);
                 light.GroundAmbient = new Vector3(0.14f, 0.14f, 0.2f);
+                light.SkyLightDirection = Vector3.Normalize(new Vector3(-0.3f, 0.3f, 1f));
+                light.SkyLightColor = new Vector3(0.05f, 0.06f, 0.09f);
                 break;
         }
 

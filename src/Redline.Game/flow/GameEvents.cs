@@ -28,6 +28,7 @@ public static class GameEvents
 
     public static event Action<string>? Toast { add => Handlers.Toast += value; remove { if (Listening() is { } h) h.Toast -= value; } }
 
+    public static event Action<string>? Sound { add => Handlers.Sound += value; remove { if (Listening() is { } h) h.Sound -= value; } }
     public static event Action<replay.TimeSlip>? TimeSlip { add => Handlers.TimeSlip += value; remove { if (Listening() is { } h) h.TimeSlip -= value; } }
 
     /// <summary>what: saved|started|ended; file: relative to the data folder, or the path given.</summary>
@@ -70,6 +71,8 @@ public static class GameEvents
 
     public static void RaiseToast(string text) => Listening()?.Toast?.Invoke(text);
 
+    /// <summary>A one-shot sound started, by its clip's name.</summary>
+    public static void RaiseSound(string name) => Listening()?.Sound?.Invoke(name);
     public static void RaiseTimeSlip(replay.TimeSlip slip) => Listening()?.TimeSlip?.Invoke(slip);
 
     public static void RaiseReplay(string what, string file) => Listening()?.Replay?.Invoke(what, file);

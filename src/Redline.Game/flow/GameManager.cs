@@ -156,6 +156,10 @@ public class GameManager : Component
         G.dc.Save();
         GameEvents.RaiseMoney(amount, G.dc.GetMoney());
         playUI.UpdateUI(curLevel);
+        if (amount > 0)
+        {
+            AudioManager.instance?.Coins();
+        }
     }
 
     public void FlyCoins(int amount, int count, Vector3 startPos)

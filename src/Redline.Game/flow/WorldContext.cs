@@ -87,6 +87,7 @@ public sealed class GameEventHandlers
     public Action<string, string, string>? Ad;
     public Action<string, string>? Analytics;
     public Action<string>? Toast;
+    public Action<string>? Sound;
     public Action<replay.TimeSlip>? TimeSlip;
     public Action<string, string>? Replay;
     public Action<string, int, int, int>? Purchase;

@@ -72,6 +72,27 @@ public static class CameraRigBuilder
         manage.material = occluder;
         manage.carSpace = carSpace;
         manage.shockWaveTemplate = wave;
+        BuildSpeedFeel(world, rig, camera);
         return new CameraRig(rig, manage, shake, pulse, camera, volume, wave);
+    }
+
+    /// <summary>The speed layer over the shots, with its pool of streaks (made here, never mid-race).</summary>
+    private static void BuildSpeedFeel(World world, SceneObject rig, Camera camera)
+    {
+        const int Streaks = 14;
+        var feel = rig.AddComponent<SpeedFeel>();
+        feel.cameraMain = camera;
+        feel.streakMaterial = new Material("speed_streak", Color.White.WithAlpha(0f)) { Unlit = true, Additive = true };
+        var holder = world.Create("SpeedStreaks");
+        feel.streaks = new SceneObject[Streaks];
+        for (int i = 0; i < Streaks; i++)
+        {
+            var streak = world.Create("Streak" + i, holder);
+            var r = streak.AddComponent<MeshRenderer>();
+            r.Material = feel.streakMaterial;
+            r.CastShadow = false;
+            streak.SetActive(false);
+            feel.streaks[i] = streak;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Redline.Engine.Particles;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Game.content;
@@ -10,6 +11,8 @@ namespace Redline.Game.scenes;
 internal static class CarEffectsBuilder
 {
     private static readonly Vector3 Exhaust = new(0.45f, 0.32f, -2.3f);
+    private static readonly Color Debris = Color.FromHex(0x2A2A2E);
+    private static readonly Color DebrisPaint = Color.FromHex(0xC8321E);
 
     public static void Build(World world, SceneObject car, Player player)
     {
@@ -60,6 +63,38 @@ internal static class CarEffectsBuilder
             fire.Material = new Material("fire", Color.White) { Additive = true, Unlit = true };
             fire.StartSpeed = 3.5f;
             VehicleEffects.Cloud(world, o, "Smoke", new Vector3(0, 1.6f, 0.3f), Vector3.UnitY, VehiclePalette.Smoke, VehiclePalette.SmokeFade, 30f, 3.4f).StartSpeed = 2.5f;
+
+            // The blast itself: a fireball, white-hot sparks and bits of the car thrown out.
+            var ball = VehicleEffects.Puff(world, o, "Fireball", new Vector3(0, 1.1f, 0.4f), VehiclePalette.FlameCore, VehiclePalette.FlameEdge.WithAlpha(0f), 3.6f, 6f, 0.55f);
+            ball.Material = new Material("fireball", Color.White) { Additive = true, Unlit = true };
+            var sparks = VehicleEffects.Puff(world, o, "Sparks", new Vector3(0, 1f, 0.4f), Color.FromHex(0xFFF4C2), VehiclePalette.FlameCore.WithAlpha(0f), 0.3f, 17f, 0.9f);
+            sparks.Material = new Material("blast_sparks", Color.White) { Additive = true, Unlit = true };
+            sparks.StartSize = 0.18f;
+            sparks.EndSize = 0.05f;
+            sparks.Gravity = 1f;
+            sparks.Shape = ParticleShape.Cone(75f, 0.5f);
+            foreach (var (name, colour) in (ReadOnlySpan<(string, Color)>)[("Debris", Debris), ("Panels", DebrisPaint)])
+            {
+                var parts = VehicleEffects.Puff(world, o, name, new Vector3(0, 1.2f, 0.4f), colour, colour, 0.5f, 10f, 1.7f);
+                parts.Material = new Material(name, Color.White);
+                parts.StartSize = 0.42f;
+                parts.EndSize = 0.3f;
+                parts.Gravity = 1.3f;
+                parts.Shape = ParticleShape.Cone(60f, 0.6f);
+                parts.MaxParticles = 14;
+            }
+
+            // Real pieces of the car too: a wheel-arch, a door panel, the spoiler, bits of trim.
+            var pieces = world.Create("Pieces", o);
+            var dark = new Material("debris", Debris);
+            var paint = new Material("debris_paint", DebrisPaint);
+            for (int i = 0; i < 8; i++)
+            {
+                var size = new Vector3(0.25f + (0.1f * (i % 3)), 0.08f + (0.04f * (i % 2)), 0.3f + (0.15f * (i % 4)));
+                VehicleModel.Part(world, pieces, "Piece" + i, new Vector3(0f, 1f, 0.3f), size, i % 3 == 0 ? dark : paint);
+            }
+
+            pieces.AddComponent<FlyingParts>().groundY = 0.05f;
         });
 
         // Copies of these are made and destroyed by the race; the templates stay hidden.
@@ -76,12 +111,15 @@ internal static class CarEffectsBuilder
         });
 
         // Streams around the car, always on; the race sets their speed from the car's.
-        var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), Vector3.UnitZ, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.22f), 30f, 0.5f);
+        // Fine motes: big soft ones read as blobs hanging over the stands rather than as dust.
+        var storm = VehicleEffects.Stream(world, fx, "DustStorm", new Vector3(0, 1.2f, 10f), Vector3.UnitZ, new Vector3(14f, 3f, 6f), VehiclePalette.Dust.WithAlpha(0.3f), 30f, 0.14f);
         storm.Material = new Material("storm", Color.White) { Unlit = true };
+        storm.Stretch = 0.012f;
         player.dustStorm = storm;
         var wind = world.Create("WindLines", fx);
         player.windLineFx = wind;
         player.windLineFxSystem = VehicleEffects.Stream(world, wind, "Lines", new Vector3(0, 1.2f, 4f), -Vector3.UnitZ, new Vector3(6f, 3f, 4f), VehiclePalette.Wind, 45f, 0.08f);
+        player.windLineFxSystem.Stretch = 0.015f;
     }
 
     private static SceneObject Hidden(World world, SceneObject parent, string name, Action<SceneObject> fill)

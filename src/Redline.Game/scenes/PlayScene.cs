@@ -21,7 +21,9 @@ public static class PlayScene
         var track = TrackBuilder.Build(world, TrackLayout.StraightLength(gm.carDate), theme);
         track.MultipleLabels.AddComponent<MultipleText3D>();
         var car = CarBuilder.Build(world, track, theme);
+        ServicesBuilder.BuildEngineSound(car.Car);
         var rivals = RivalBuilder.Build(world, track.StartZ, theme);
+        ShadowBuilder.Build(world, car.Car, rivals.AiSpace);
         var rig = CameraRigBuilder.Build(world, car.CarSpace, track.StuntMaterial);
         rig.Camera.Background = theme.Sky;
         rig.Camera.Light = theme.Light();

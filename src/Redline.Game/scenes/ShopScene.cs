@@ -62,6 +62,9 @@ public static class ShopScene
             SunColor = new Vector3(0.55f, 0.55f, 0.6f),
             SkyAmbient = new Vector3(0.7f, 0.72f, 0.8f),
             GroundAmbient = new Vector3(0.32f, 0.32f, 0.36f),
+
+            // A studio has no sun in its sky.
+            SkyLightColor = Vector3.Zero,
         };
         return table;
     }

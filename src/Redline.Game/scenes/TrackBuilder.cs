@@ -23,7 +23,7 @@ public static class TrackBuilder
         float startZ = StartZ(straightLength);
         var root = world.Create("Track");
         TrackStraightBuilder.Build(world, root, startZ, theme.Ground);
-        TrackPropsBuilder.Build(world, root, theme);
+        TrackPropsBuilder.Build(world, root, theme, startZ);
 
         var marker = world.Create("track_1_end", root);
         marker.Transform.Position = Track1End;

@@ -27,6 +27,7 @@ internal static class TrackStuntBuilder
     // is rolled back by the same amount and the car sits upright on the road.
     private const float CarRoll = -90f;
 
+
     public static TrackPath Jump1(World world, SceneObject parent) => Jump(world, parent, "jump1",
     [
         JumpStart, new(0, 0.12f, RampFootZ - 1f), new(0, 0.65f, RampFootZ + 1f), new(0, RampHeight + 0.7f, RampLipZ),
@@ -112,8 +113,20 @@ internal static class TrackStuntBuilder
         var mesh = world.Create("Geometry", obj);
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Mesh;
-        renderer.Mesh = MeshData.Merge(MeshData.Merge(road, rails), stripe);
+        renderer.Mesh = road;
         renderer.Material = material;
+
+        // The rails and the centre stripe have a material of their own that fades only half way
+        // when the camera looks through the road: the car keeps its lane drawn under it, and a
+        // rail between the camera and the car does not hide it.
+        var edges = world.Create("Rails", mesh);
+        var edgeRenderer = edges.AddComponent<MeshRenderer>();
+        edgeRenderer.Shape = PrimitiveShape.Mesh;
+        edgeRenderer.Mesh = MeshData.Merge(rails, stripe);
+        edgeRenderer.Material = new Material("StuntRails", Color.White);
+        var fade = edges.AddComponent<RailFade>();
+        fade.road = material;
+        fade.rails = edgeRenderer.Material;
         AddSurfaceColliders(world, mesh, geometry);
 
         // Both volumes lie just past the end of what leads into them (the jump arc, the track), so

@@ -6,6 +6,7 @@ using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.data;
 using Redline.Game.flow;
+using Redline.Game.services;
 using Redline.Game.settings;
 using Redline.Game.vehicle;
 
@@ -250,6 +251,7 @@ public partial class GearGradePanel : Component
     private void RecordShift(GameManager gm, int from, int to, float speed, bool accepted)
     {
         GameEvents.RaiseShift(to, accepted, speed);
+        AudioManager.instance?.Shift(accepted);
         var stats = gm.playUI?.raceStats;
         if (stats is null)
         {

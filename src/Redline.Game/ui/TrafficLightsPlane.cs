@@ -5,6 +5,7 @@ using Redline.Engine.Physics;
 using Redline.Engine.Routines;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Game.services;
 using Redline.Game.vehicle;
 
 namespace Redline.Game.ui;
@@ -38,6 +39,7 @@ public class TrafficLightsPlane : Component
     {
         Object.SetActive(true);
         panel.SetActive(true);
+        AudioManager.instance?.Crowd();
         StartRoutine("TrafficLightsTime", TrafficLightsTime());
     }
 
@@ -61,6 +63,7 @@ public class TrafficLightsPlane : Component
             go.SetActive(true);
             var gm = GameManager.instance!;
             gm.gp = GamePhase.Play;
+            AudioManager.instance?.GoHorn();
             var car = gm.player.Object;
             var body = car.GetChild(0);
             body.Transform.Rotation = Quaternion.Identity;
@@ -129,5 +132,12 @@ public class TrafficLightsPlane : Component
         }
     }
 
-    private void Lamp(int index, bool on) => lights.GetChild(index).SetActive(on);
+    private void Lamp(int index, bool on)
+    {
+        lights.GetChild(index).SetActive(on);
+        if (on)
+        {
+            AudioManager.instance?.LampBeep();
+        }
+    }
 }

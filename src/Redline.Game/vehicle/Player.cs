@@ -6,6 +6,7 @@ using Redline.Engine.Physics;
 using Redline.Engine.Routines;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Game.services;
 using Redline.Game.ui;
 
 namespace Redline.Game.vehicle;
@@ -259,6 +260,7 @@ public class Player : Component
         ClonePool.Of(pathDust).Fire(pathDust.Parent, 5f);
         Destroy(trigger, 3f);
         GameEvents.RaiseJump(pathNum, s);
+        AudioManager.instance?.TakeOff();
     }
 
     private void EnterStunt(SceneObject trigger)
@@ -325,6 +327,7 @@ public class Player : Component
         gm.gp = GamePhase.GameOver;
         gm.playerMove.Brake();
         ModelAnimator()?.Play("car_Landing");
+        AudioManager.instance?.Landing();
         StartRoutine(PathEndRoutine, PathEnd());
     }
 

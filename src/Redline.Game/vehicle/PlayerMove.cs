@@ -5,6 +5,7 @@ using Redline.Engine.Scene;
 using Redline.Engine.Tweens;
 using Redline.Game.data;
 using Redline.Game.flow;
+using Redline.Game.services;
 using Redline.Game.ui;
 
 namespace Redline.Game.vehicle;
@@ -195,6 +196,7 @@ public class PlayerMove : Component
             nitrogenNum -= 1;
             GameManager.instance!.player.follower.speed += Random.Range(10f, 13f) + nitroExtra;
             GameEvents.RaiseNitro(nitrogenNum);
+            AudioManager.instance?.Whoosh();
         }
     }
 
@@ -320,6 +322,8 @@ public class PlayerMove : Component
         Schedule(GameEndCall, gameEnd, 3f);
         rg.Constraints = Constraints.FreezeAll;
         GameEvents.RaiseExplode();
+        GetComponent<EngineSound>()?.Stall();
+        AudioManager.instance?.Explosion();
     }
 
     /// <summary>

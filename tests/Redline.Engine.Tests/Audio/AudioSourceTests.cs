@@ -177,6 +177,8 @@ public class AudioSourceTests
 
         public void SetPitch(AudioSource source, float pitch) => Calls.Add($"pitch {pitch:0.##}");
 
+        public void SetPan(AudioSource source, float pan) => Calls.Add($"pan {pan:0.##}");
+
         public bool IsPlaying(AudioSource source) => Playing;
     }
 }
