@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+
 namespace Redline.Engine.Core;
 
 /// <summary>
@@ -7,7 +10,10 @@ namespace Redline.Engine.Core;
 public sealed class Log
 {
     // Sized for a session's lines up front: growing the list in a race is garbage.
-    private readonly List<string> lines = new(1024);
+    private readonly List<Line> lines = new(1024);
+    private readonly LineList view;
+
+    public Log() => view = new LineList(this);
 
     /// <summary>Raised for every line written.</summary>
     public event Action<string>? LineWritten;
@@ -18,17 +24,30 @@ public sealed class Log
     /// <summary>Keep at most this many lines in memory so a long session does not grow without bound.</summary>
     public int Capacity { get; set; } = 10_000;
 
-    public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<string> Lines => view;
 
     public void Write(string line)
     {
-        if (lines.Count >= Capacity)
+        Keep(new Line(line, null, 0f, null));
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> followed by <paramref name="value"/>, as <c>text + value</c>
+    /// reads. A line written mid-race with a number in it would otherwise be a new string in a
+    /// race frame, so the text is only made when a listener takes the line or the line is read.
+    /// </summary>
+    public void Write(string text, float value)
+    {
+        if (LineWritten is { } listeners)
         {
-            lines.RemoveRange(0, lines.Count / 2);
+            string line = Format(text, value, CultureInfo.CurrentCulture);
+            Keep(new Line(line, null, 0f, null));
+            listeners(line);
+            return;
         }
 
-        lines.Add(line);
-        LineWritten?.Invoke(line);
+        Keep(new Line(null, text, value, CultureInfo.CurrentCulture));
     }
 
     /// <summary>Writes a line that also belongs on the terminal: something about the player's files was repaired or refused.</summary>
@@ -39,4 +58,47 @@ public sealed class Log
     }
 
     public void Clear() => lines.Clear();
+
+    private static string Format(string text, float value, IFormatProvider culture) => text + value.ToString(culture);
+
+    private void Keep(Line line)
+    {
+        if (lines.Count >= Capacity)
+        {
+            lines.RemoveRange(0, lines.Count / 2);
+        }
+
+        lines.Add(line);
+    }
+
+    private string TextAt(int index)
+    {
+        var line = lines[index];
+        if (line.Text is null)
+        {
+            line = new Line(Format(line.Prefix!, line.Value, line.Culture!), null, 0f, null);
+            lines[index] = line;
+        }
+
+        return line.Text!;
+    }
+
+    private readonly record struct Line(string? Text, string? Prefix, float Value, IFormatProvider? Culture);
+
+    private sealed class LineList(Log log) : IReadOnlyList<string>
+    {
+        public int Count => log.lines.Count;
+
+        public string this[int index] => log.TextAt(index);
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            for (int i = 0; i < log.lines.Count; i++)
+            {
+                yield return log.TextAt(i);
+            }
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

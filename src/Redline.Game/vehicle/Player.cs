@@ -63,8 +63,9 @@ public class Player : Component
     private readonly ReusableRoutine pathEnd;
     private readonly Action invokeHideNitrogenPanel;
     private readonly Action hideWindLineFx;
-    private readonly List<WheelCollider> wheelScratch = [];
-    private readonly List<BoxCollider> boxScratch = [];
+    // Sized for the car's parts up front: a list growing at the landing is garbage in the race.
+    private readonly List<WheelCollider> wheelScratch = new(8);
+    private readonly List<BoxCollider> boxScratch = new(8);
 
     public Player()
     {
@@ -245,7 +246,7 @@ public class Player : Component
             pathNum = 3;
         }
 
-        World.Log.Write("跳跃速度" + s);
+        World.Log.Write("跳跃速度", s);
         move.StopMove();
         player.Transform.LocalPosition = Vector3.Zero;
         player.Transform.LocalRotation = Quaternion.Identity;

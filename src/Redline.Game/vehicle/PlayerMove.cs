@@ -45,7 +45,8 @@ public class PlayerMove : Component
     public float nitroExtra;
 
     private readonly Action gameEnd;
-    private readonly List<BoxCollider> colliders = [];
+    // Sized up front: the first take-off of a race would grow it.
+    private readonly List<BoxCollider> colliders = new(4);
     private GearGradePanel? gearPanel;
 
     public PlayerMove()
@@ -89,7 +90,7 @@ public class PlayerMove : Component
         rg.Constraints = Constraints.FreezeRotationY | Constraints.FreezeRotationZ;
         force = 20f;
         rg.Velocity = Vector3.UnitZ * speed;
-        World.Log.Write("飞离速度" + speed);
+        World.Log.Write("飞离速度", speed);
         rg.UseGravity = true;
         SetCarCollider(true);
     }
