@@ -21,6 +21,9 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so filling a row mid-race makes no garbage.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public IReadOnlyList<Transform> Children => children;
 
     public Vector3 LocalPosition

@@ -82,8 +82,10 @@ internal static class PlayScreenRace
         Label(world, "NitroWord", button.Object, Center, new Vector2(0f, -78f), new Vector2(260f, 60f), "NITRO", 50f, UiPalette.White, bold: true);
         nitro.buttonImage = button.GetComponent<Image>();
         nitro.chargesLeftText = Label(world, "NitroLeft", button.Object, Center, new Vector2(0f, -128f), new Vector2(260f, 44f), "EMPTY", 36f, UiPalette.White, bold: true);
-        Picture(world, "NitroKeyHint", button.Object, Center, new Vector2(0f, -200f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"))
-            .Object.AddComponent<KeyHint>().kind = KeyHintKind.GoKeySprite;
+        var keyHint = Picture(world, "NitroKeyHint", button.Object, Center, new Vector2(0f, -200f), new Vector2(180f, 72f), UiSprites.KeyCap("SPACE"))
+            .Object.AddComponent<KeyHint>();
+        keyHint.kind = KeyHintKind.GoKeySprite;
+        keyHint.Refresh();
 
         var fx = Picture(world, "NitroBurst", panel, Bottom, new Vector2(0f, 335f), new Vector2(300f, 300f), UiSprites.BurstRing(), UiPalette.Sky);
         fx.Object.AddComponent<UiBurst>();

@@ -36,15 +36,23 @@ public class KeyHint : Component
         return $"keys {gears}, {KeyName(controls, ControlAction.Neutral)}";
     }
 
-    protected override void OnStart() => controls = PlayerSettings.Of(World).Controls;
+    protected override void OnStart() => controls ??= PlayerSettings.Of(World).Controls;
 
     protected override void OnUpdate()
     {
-        if (controls is null || controls.Version == shown)
+        if (controls is not null && controls.Version != shown)
         {
-            return;
+            Refresh();
         }
+    }
 
+    /// <summary>
+    /// Shows the player's keys now. A hint on a panel that first opens mid-race is made ready with
+    /// its scene: formatting it in that panel's first frame would be garbage in the race.
+    /// </summary>
+    public void Refresh()
+    {
+        controls ??= PlayerSettings.Of(World).Controls;
         shown = controls.Version;
         switch (kind)
         {

@@ -46,7 +46,9 @@ public class NitrogenPanel : Component
     public NitrogenPanel()
     {
         vignetteOpening = new(OpenVignetteSteps);
-        chargeDrain = new(DownInterpSteps, concurrent: 2);
+        // A press restarts the drain while earlier ones still run; enough bodies for a car with the
+        // most charges firing them all within one drain.
+        chargeDrain = new(DownInterpSteps, concurrent: 8);
         hideTail = HideTail;
     }
 
@@ -125,6 +127,7 @@ public class NitrogenPanel : Component
         }
 
         ClonePool.Of(nitrogenTemplate, warm: most);
+        nitrogenParent.Transform.ReserveChildren(nitrogenParent.ChildCount + most);
         ClonePool.Of(nitrogenFxTemplate, warm: 2);
     }
 
