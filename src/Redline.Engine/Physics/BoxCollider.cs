@@ -198,6 +198,7 @@ public sealed class BoxCollider : PhysicsComponent
         // tests it against static and kinematic bodies too (it never tests those pairs otherwise).
         ReadWorldPose(out appliedPosition, out appliedRotation, out appliedSize);
         var body = physics.JitterWorld.CreateRigidBody();
+        NativeBodyRoom.Reserve(body);
         var box = new StandaloneBoxShape(this, owner, isTrigger, appliedSize);
         body.AddShape(box);
         body.Tag = this;

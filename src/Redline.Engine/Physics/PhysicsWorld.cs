@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         JitterWorld.BroadPhaseFilter = filter;
         rays = new RayQuery(JitterWorld.DynamicTree);
         JitterWorld.PreSubStep += SimulateWheels;
+        NativeBodyRoom.Reserve(JitterWorld, pairsPerShard: 64);
     }
 
     public World World { get; }

@@ -346,6 +346,7 @@ public sealed class RigidBody : PhysicsComponent
     private void CreateJitterBody(JWorld world)
     {
         var body = world.CreateRigidBody();
+        NativeBodyRoom.Reserve(body);
         body.Tag = this;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = useGravity;
