@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Redline.Engine.Paths;
+using Redline.Engine.Scene;
 using Redline.Game.flow;
 using Redline.Game.vehicle;
+using Redline.Platform;
 
 namespace Redline.Game.Tests.ui;
 
@@ -48,5 +51,61 @@ public class FrameAllocationTests
         race.Player.follower.speed = 80f;
         AllocatedOver(race, 60, _ => { });
         Assert.Equal(0, AllocatedOver(race, 120, _ => race.Player.follower.speed += 0.1f));
+    }
+
+    [Fact]
+    public void Every_frame_of_a_later_race_of_one_world_allocates_nothing_from_the_lights_to_the_victory_page()
+    {
+        const float dt = 1f / 60f;
+        var world = new World(42) { StrictErrors = true };
+        using var session = new GameSession(world, new GameOptions { Seed = 42, Headless = true, Autoplay = "perfect", Platform = DesktopPlatform.Instance });
+        int loads = 0;
+        world.SceneLoaded += _ => loads++;
+        GamePhase Phase() => GameManager.instance?.gp ?? GamePhase.Prepare;
+        void RunUntil(Func<bool> done)
+        {
+            double end = world.Clock.Time + 150;
+            while (!done() && world.Clock.Time < end)
+            {
+                session.Frame(dt);
+            }
+
+            Assert.True(done(), $"the game got stuck at {world.Clock.Time:0.00} s in {Phase()}");
+        }
+
+        // The first races of a world grow its lists to their working size and run every path
+        // once; a player's third race is the one that shows what a race costs.
+        for (int race = 0; race < 2; race++)
+        {
+            int before = loads;
+            RunUntil(() => loads > before);
+        }
+
+        RunUntil(() => Phase() == GamePhase.Start);
+        var offenders = new List<(double Time, GamePhase Phase, long Bytes)>(64);
+        int frames = 0;
+        while (GameEvents.CurrentPage != "victory" && world.Clock.Time < 400)
+        {
+            var phase = Phase();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            session.Frame(dt);
+            long made = GC.GetAllocatedBytesForCurrentThread() - start;
+
+            // The frame that opens the result page comes seconds after the car has stopped: it
+            // assembles the replay and the page, and is no longer the race.
+            if (made > 0 && GameEvents.CurrentPage != "victory" && offenders.Count < offenders.Capacity)
+            {
+                offenders.Add((world.Clock.Time, phase, made));
+            }
+
+            frames++;
+        }
+
+        Assert.Equal("victory", GameEvents.CurrentPage);
+        Assert.True(frames > 600, $"the race ran only {frames} frames");
+        Assert.True(
+            offenders.Count == 0,
+            $"{offenders.Count} of {frames} race frames allocated: "
+            + string.Join(", ", offenders.Select(o => string.Create(CultureInfo.InvariantCulture, $"{o.Time:0.00} s in {o.Phase}: {o.Bytes} B"))));
     }
 }
