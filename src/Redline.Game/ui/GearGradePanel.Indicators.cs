@@ -146,13 +146,40 @@ public partial class GearGradePanel
         }
 
         var icon = nitrogenImage.Object;
+        var spares = ClonePool.Of(icon);
         for (int i = 0; i < count - 2; i++)
         {
-            Clone(icon, icon.Parent);
+            spares.Take(icon.Parent);
         }
 
         // Lay the copies out now: the row may only start laying itself out next frame.
         icon.Parent!.GetComponent<ChildStack>()?.Layout();
+    }
+
+    /// <summary>
+    /// The row's extra icons are copied with the scene, not at the start press; enough for the car
+    /// with the most gears, so every scene is built alike. They wait off the row, whose layout
+    /// counts every child, and join its end as they are taken, as fresh copies would.
+    /// </summary>
+    private void WarmNitrogenImages()
+    {
+        int spare = NitrogenPanel.MostGradesOfAnyCar() - 2;
+        if (spare <= 0)
+        {
+            return;
+        }
+
+        var pool = ClonePool.Of(nitrogenImage.Object, warm: spare);
+        var taken = new SceneObject[spare];
+        for (int i = 0; i < spare; i++)
+        {
+            taken[i] = pool.Take(pool.Object);
+        }
+
+        foreach (var copy in taken)
+        {
+            pool.Return(copy);
+        }
     }
 
     private void AddnNitogenNumText()

@@ -93,7 +93,12 @@ public partial class GearGradePanel : Component
             gradeImages[i].Object.SetActive(false);
         }
 
-        if (keysText is not null)
+        // The gate's hint is written now the car is known, not in the frame its panel first shows.
+        if (keysText?.GetComponent<KeyHint>() is { } hint)
+        {
+            hint.Refresh();
+        }
+        else if (keysText is not null)
         {
             keysText.Value = KeyHint.GearKeys(PlayerSettings.Of(World).Controls, count);
         }
@@ -180,6 +185,7 @@ public partial class GearGradePanel : Component
         color2 = new Color(1f, 0f, 0f, 0.7f);
         Schedule("ShowGuide", showGuide, 0.5f);
         ClonePool.Of(getNitrogenImage.Object, warm: 2);
+        WarmNitrogenImages();
     }
 
     protected override void OnUpdate()

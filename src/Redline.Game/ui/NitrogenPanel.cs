@@ -120,15 +120,22 @@ public class NitrogenPanel : Component
 
         // The charge row and the press burst are filled from copies made with the scene, not mid-race;
         // enough icons for the car with the most charges, so every scene is built alike.
-        int most = GameManager.instance.carDate.GradeCount;
+        int most = MostGradesOfAnyCar();
+        ClonePool.Of(nitrogenTemplate, warm: most);
+        nitrogenParent.Transform.ReserveChildren(nitrogenParent.ChildCount + most);
+        ClonePool.Of(nitrogenFxTemplate, warm: 2);
+    }
+
+    /// <summary>The most gears, and so nitro charges, of any car, the one racing now included.</summary>
+    internal static int MostGradesOfAnyCar()
+    {
+        int most = GameManager.instance!.carDate.GradeCount;
         foreach (var car in G.dc.gd.carDatas ?? [])
         {
             most = Math.Max(most, car.GradeCount);
         }
 
-        ClonePool.Of(nitrogenTemplate, warm: most);
-        nitrogenParent.Transform.ReserveChildren(nitrogenParent.ChildCount + most);
-        ClonePool.Of(nitrogenFxTemplate, warm: 2);
+        return most;
     }
 
     protected override void OnUpdate()
