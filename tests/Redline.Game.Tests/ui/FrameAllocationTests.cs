@@ -54,7 +54,7 @@ public class FrameAllocationTests
     }
 
     [Fact]
-    public void Every_frame_of_a_later_race_of_one_world_allocates_nothing_from_the_lights_to_the_victory_page()
+    public void Every_frame_of_a_later_race_of_one_world_after_its_first_allocates_nothing_until_the_victory_page()
     {
         const float dt = 1f / 60f;
         var world = new World(42) { StrictErrors = true };
@@ -81,12 +81,15 @@ public class FrameAllocationTests
             RunUntil(() => loads > before);
         }
 
-        RunUntil(() => Phase() == GamePhase.Start);
+        // The scene's first frame starts its components, which build what the race will use.
+        session.Frame(dt);
         var offenders = new List<(double Time, GamePhase Phase, long Bytes)>(64);
         int frames = 0;
+        bool sawStart = false;
         while (GameEvents.CurrentPage != "victory" && world.Clock.Time < 400)
         {
             var phase = Phase();
+            sawStart |= phase == GamePhase.Start;
             long start = GC.GetAllocatedBytesForCurrentThread();
             session.Frame(dt);
             long made = GC.GetAllocatedBytesForCurrentThread() - start;
@@ -102,7 +105,7 @@ public class FrameAllocationTests
         }
 
         Assert.Equal("victory", GameEvents.CurrentPage);
-        Assert.True(frames > 600, $"the race ran only {frames} frames");
+        Assert.True(frames > 600 && sawStart, $"{frames} frames ran, the lights {(sawStart ? "were" : "were not")} among them");
         Assert.True(
             offenders.Count == 0,
             $"{offenders.Count} of {frames} race frames allocated: "
