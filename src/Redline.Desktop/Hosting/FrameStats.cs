@@ -11,8 +11,13 @@ public sealed class FrameStats
     public const double BinSeconds = 10e-6;
     public const int BinCount = 25_000;
 
+    private const int DrawBins = 8192;
+
     private readonly int[] bins = new int[BinCount];
+    private readonly int[] meshBins = new int[DrawBins];
+    private readonly int[] quadBins = new int[DrawBins];
     private int overflow;
+    private long drawFrames;
 
     public long Count { get; private set; }
 
@@ -46,6 +51,14 @@ public sealed class FrameStats
         {
             MaxSeconds = seconds;
         }
+    }
+
+    /// <summary>What a drawn frame sent to the card: the bench draws the median frame's counts in a bare program.</summary>
+    public void RecordDraws(int meshes, int quads)
+    {
+        meshBins[Math.Clamp(meshes, 0, DrawBins - 1)]++;
+        quadBins[Math.Clamp(quads, 0, DrawBins - 1)]++;
+        drawFrames++;
     }
 
     /// <summary>The nearest-rank percentile (p in (0, 1]), or 0 with no frames.</summary>
@@ -85,6 +98,28 @@ public sealed class FrameStats
         string startup = StartupSeconds is { } s
             ? string.Format(c, "start-up to first frame: {0:0.0} ms", s * 1000)
             : "start-up to first frame: no frame was run";
-        return frames + Environment.NewLine + startup;
+        string report = frames + Environment.NewLine + startup;
+        if (drawFrames > 0)
+        {
+            report += Environment.NewLine + string.Format(c, "draws in the median frame: {0} meshes, {1} quads", Median(meshBins), Median(quadBins));
+        }
+
+        return report;
+    }
+
+    private int Median(int[] counts)
+    {
+        long rank = Math.Max(1, (drawFrames + 1) / 2);
+        long seen = 0;
+        for (int i = 0; i < counts.Length; i++)
+        {
+            seen += counts[i];
+            if (seen >= rank)
+            {
+                return i;
+            }
+        }
+
+        return counts.Length - 1;
     }
 }

@@ -5,6 +5,7 @@ using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Game;
 using Redline.Game.automation;
+using Redline.Game.content;
 using Redline.Game.data;
 using Redline.Game.replay;
 using Redline.Platform;
@@ -26,6 +27,9 @@ public static class Launcher
         }
 
         string? dataDir = null;
+
+        // The art and sounds the last run made are read back instead of made again.
+        BuildCache.UseFolder(BuildCache.DefaultRoot());
 
         using var signals = new StopSignals();
         try

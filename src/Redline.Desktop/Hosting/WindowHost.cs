@@ -222,6 +222,7 @@ public sealed class WindowHost : IDisposable
         var w = world!;
         Raylib.BeginDrawing();
         Renderer.Draw(w);
+        loop!.Stats?.RecordDraws(Renderer.MeshesDrawn, Renderer.QuadsDrawn);
         overlay.Draw(Renderer, loop!.Recent, realTime?.LastMeasured ?? w.Clock.FrameDuration, Renderer.MeshesDrawn, Renderer.ParticlesDrawn);
         if (keyScreenshot is not null)
         {

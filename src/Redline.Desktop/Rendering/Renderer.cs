@@ -49,6 +49,8 @@ public sealed class Renderer : IDisposable
 
     public int MeshesDrawn => scene.DrawnLastFrame;
 
+    public int QuadsDrawn => ui.QuadsLastFrame;
+
     public int ParticlesDrawn => particles.DrawnLastFrame;
 
     public bool PostProcessApplied => post.AppliedLastFrame;

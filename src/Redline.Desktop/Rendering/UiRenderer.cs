@@ -41,9 +41,13 @@ internal sealed class UiRenderer : IDisposable
 
     public void UnpinAll() => sprites.UnpinAll();
 
+    /// <summary>Quads the last frame's canvases sent to the card (images and glyphs), for --stats.</summary>
+    public int QuadsLastFrame { get; private set; }
+
     public void Draw(World world, Vector2 screen, long frameNumber)
     {
         frame = frameNumber;
+        QuadsLastFrame = 0;
         screenHeight = screen.Y;
         canvases.Clear();
         world.FindComponents(canvases);
@@ -125,6 +129,7 @@ internal sealed class UiRenderer : IDisposable
             }
 
             DrawFan(frame, points[..n], textureId, uv, tint);
+            QuadsLastFrame += n - 2;
         }
 
         if (sprite?.Caption is { Length: > 0 } caption)
@@ -164,6 +169,7 @@ internal sealed class UiRenderer : IDisposable
         float centerY = (frame.Bottom + frame.Top) * 0.5f;
         int passes = 1 + (outline ? OutlineDirections.Length : 0) + (bold ? 1 : 0);
         Rlgl.CheckRenderBatchLimit(layout.GlyphCount * 4 * passes);
+        QuadsLastFrame += layout.GlyphCount * passes;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(font.TextureId);
         Rlgl.Normal3f(0, 0, 1);

@@ -6,7 +6,8 @@ namespace Redline.Engine.Core;
 /// </summary>
 public sealed class Log
 {
-    private readonly List<string> lines = [];
+    // Sized for a session's lines up front: growing the list in a race is garbage.
+    private readonly List<string> lines = new(1024);
 
     /// <summary>Raised for every line written.</summary>
     public event Action<string>? LineWritten;

@@ -9,7 +9,8 @@ namespace Redline.Engine.Routines;
 public sealed class DelayedCalls
 {
     private const double TimeEpsilon = 1e-6;
-    private readonly List<Entry> entries = [];
+    // Room for a scene's pending calls up front, so scheduling in a race does not grow the list.
+    private readonly List<Entry> entries = new(32);
     private readonly World world;
 
     internal DelayedCalls(World world) => this.world = world;

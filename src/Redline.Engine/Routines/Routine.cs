@@ -43,7 +43,7 @@ internal sealed class Routine
 
         // Cleared again: a scene loaded from inside a step parks this routine mid-step, and the
         // step may still push a nested iterator after the park.
-        stack.Clear();
+        DropStack();
         stack.Push(body);
     }
 
@@ -53,7 +53,7 @@ internal sealed class Routine
     public void Clear()
     {
         IsDone = true;
-        stack.Clear();
+        DropStack();
         Host = null!;
         Name = null;
         Condition = null;
@@ -116,6 +116,16 @@ internal sealed class Routine
                     return;
             }
         }
+    }
+
+    private void DropStack()
+    {
+        foreach (var body in stack)
+        {
+            (body as IReusedBody)?.Abandon();
+        }
+
+        stack.Clear();
     }
 
     private void SetWait(WaitKind kind, long stamp)

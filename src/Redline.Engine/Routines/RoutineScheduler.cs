@@ -10,11 +10,20 @@ namespace Redline.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private const double TimeEpsilon = 1e-6;
-    private readonly List<Routine> routines = [];
+    private readonly List<Routine> routines = new(64);
     private readonly Stack<Routine> idle = new(64);
     private readonly World world;
 
-    internal RoutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+
+        // Made up front: the first race of a world would otherwise make them as its moments start.
+        for (int i = 0; i < 32; i++)
+        {
+            idle.Push(new Routine());
+        }
+    }
 
     public int Count => routines.Count;
 
@@ -23,6 +32,7 @@ public sealed class RoutineScheduler
     {
         if (!host.IsActive)
         {
+            (body as IReusedBody)?.NotStarted();
             world.Log.Write($"Routine '{name ?? "(unnamed)"}' not started: '{host.Object?.Name}' is inactive.");
             return default;
         }

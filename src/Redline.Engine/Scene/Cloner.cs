@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Redline.Engine.Routines;
 
 namespace Redline.Engine.Scene;
 
@@ -87,6 +88,9 @@ internal static class Cloner
                 case Delegate d when d.Target is not null && map.TryGetValue(d.Target, out var target):
                     // Cached delegates must call the copy, not the template they were made on.
                     f.SetValue(copy, Delegate.CreateDelegate(d.GetType(), target, d.Method));
+                    break;
+                case IBoundToComponent bound when bound.Owner is not null && map.TryGetValue(bound.Owner, out var owner):
+                    f.SetValue(copy, bound.Rebind(owner));
                     break;
                 case SceneObject or Transform or Component:
                     if (map.TryGetValue(value, out var mapped))

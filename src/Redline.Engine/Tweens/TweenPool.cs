@@ -6,7 +6,18 @@ namespace Redline.Engine.Tweens;
 /// </summary>
 internal sealed class TweenPool<T> where T : TweenBase, new()
 {
-    private readonly Queue<T> spare = new();
+    // Filled up front, so the first race of a world makes none of its tweens while it runs.
+    private const int Prefill = 16;
+
+    private readonly Queue<T> spare = new(4 * Prefill);
+
+    public TweenPool()
+    {
+        for (int i = 0; i < Prefill; i++)
+        {
+            spare.Enqueue(new T());
+        }
+    }
 
     public int SpareCount => spare.Count;
 

@@ -14,7 +14,7 @@ public sealed class TweenRunner : IFrameSystem
     private const double EndTolerance = 1e-6;
 
     private readonly World world;
-    private readonly List<TweenBase> running = [];
+    private readonly List<TweenBase> running = new(64);
 
     private TweenRunner(World world) => this.world = world;
 

@@ -13,6 +13,11 @@ namespace Redline.Game.automation;
 public sealed class Autoplay : IDisposable
 {
     private static readonly string[] GearNames = ["Gear0", "Gear1", "Gear2", "Gear3", "Gear4", "Gear5", "Gear6"];
+
+    // Log lines of the presses, made with the autoplay: a line made per press is garbage in a race.
+    private readonly Dictionary<string, string> pressLines = new[] { "AdClose", "StartButton", "NitroButton", "DoubleButton", "NoThanksButton" }
+        .Concat(GearNames)
+        .ToDictionary(w => w, w => "autoplay: " + w, StringComparer.Ordinal);
     private readonly World world;
     private readonly AutoplayPolicy policy;
     private readonly WidgetPresser presser;
@@ -189,7 +194,7 @@ public sealed class Autoplay : IDisposable
         }
 
         nextAction = world.Clock.Time + pause;
-        world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"autoplay: {widget}"));
+        world.Log.Write(pressLines.TryGetValue(widget, out var line) ? line : "autoplay: " + widget);
         return true;
     }
 }

@@ -44,6 +44,10 @@ public class CameraManage : Component
 
     private readonly Action settleAfterStart;
     private readonly Action finishShot;
+    private readonly ReusableRoutine mirrorMovement;
+    private readonly ReusableRoutine stuntShot;
+    private readonly ReusableRoutine nitrogenPush;
+    private readonly ReusableRoutine shiftNudge;
     private static readonly Wait MirrorHold = Wait.Seconds(1.2f + 0.2f);
     private readonly Wait nitrogenHold = Wait.Seconds(1f);
     private readonly Wait nitrogenReleased;
@@ -53,6 +57,10 @@ public class CameraManage : Component
 
     public CameraManage()
     {
+        mirrorMovement = new(GameStartMirrorMovementSteps);
+        stuntShot = new(InvokeCamerSteps);
+        nitrogenPush = new(NitrogenSteps);
+        shiftNudge = new(ChangeGradeCmaeraRoutineSteps);
         settleAfterStart = SettleAfterStart;
         finishShot = FinishShot;
         nitrogenReleased = Wait.Until(() => nitrogenTime <= 0);
@@ -75,14 +83,21 @@ public class CameraManage : Component
         cmaeraMainMaxPos = StartPosition;
     }
 
-    public IEnumerator GameStartMirrorMovement()
+    public IEnumerator GameStartMirrorMovement() => mirrorMovement.With();
+
+    private IEnumerator GameStartMirrorMovementSteps()
     {
-        isShaking = false;
-        var cam = CameraTransform;
-        cam.MoveLocal(new Vector3(7.2f, 1f, 2.8f), 1.2f);
-        cam.RotateLocal(new Vector3(6f, -80f, -2.6f), 1f);
-        yield return MirrorHold;
-        GameStartCamera(2, true);
+        while (true)
+        {
+            isShaking = false;
+            var cam = CameraTransform;
+            cam.MoveLocal(new Vector3(7.2f, 1f, 2.8f), 1.2f);
+            cam.RotateLocal(new Vector3(6f, -80f, -2.6f), 1f);
+            yield return MirrorHold;
+            GameStartCamera(2, true);
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     public void ShowCarSideCamera()
@@ -248,47 +263,61 @@ public class CameraManage : Component
         cam.RotateLocal(new Vector3(25.67f, -11.5f, 0f), 1f);
     }
 
-    private IEnumerator InvokeCamer()
+    private IEnumerator InvokeCamer() => stuntShot.With();
+
+    private IEnumerator InvokeCamerSteps()
     {
-        yield return null;
-        var cam = CameraTransform;
-        cam.MoveLocal(new Vector3(14.7f, 8.4f, -2.7f), 0.9f);
-        cam.RotateLocal(new Vector3(24f, -65.1f, 4.8f), 1f);
+        while (true)
+        {
+            yield return null;
+            var cam = CameraTransform;
+            cam.MoveLocal(new Vector3(14.7f, 8.4f, -2.7f), 0.9f);
+            cam.RotateLocal(new Vector3(24f, -65.1f, 4.8f), 1f);
+
+            yield return ReusableRoutine.End;
+        }
     }
 
-    private IEnumerator Nitrogen()
+    private IEnumerator Nitrogen() => nitrogenPush.With();
+
+    private IEnumerator NitrogenSteps()
     {
-        isEffectRunning = true;
-        var cam = CameraTransform;
-        Vector3 aimPos = cam.LocalPosition - (cam.Forward * 3f);
-        Vector3 originalPos = cam.LocalPosition;
-        pushBase = originalPos;
-        pushWritten = originalPos;
-        nitrogenTime2 = 0;
-        while (nitrogenTime2 <= 1f)
+        while (true)
         {
-            nitrogenTime2 += Time.FixedDeltaTime * 3f;
-            Push(originalPos, aimPos);
-            yield return Wait.PhysicsStep;
-        }
+            isEffectRunning = true;
+            var cam = CameraTransform;
+            Vector3 aimPos = cam.LocalPosition - (cam.Forward * 3f);
+            Vector3 originalPos = cam.LocalPosition;
+            pushBase = originalPos;
+            pushWritten = originalPos;
+            nitrogenTime2 = 0;
+            while (nitrogenTime2 <= 1f)
+            {
+                nitrogenTime2 += Time.FixedDeltaTime * 3f;
+                Push(originalPos, aimPos);
+                yield return Wait.PhysicsStep;
+            }
 
-        yield return nitrogenHold;
-        yield return nitrogenReleased;
-        while (nitrogenTime2 >= 0f)
-        {
-            nitrogenTime2 -= Time.FixedDeltaTime;
-            Push(originalPos, aimPos);
-            yield return Wait.PhysicsStep;
-        }
+            yield return nitrogenHold;
+            yield return nitrogenReleased;
+            while (nitrogenTime2 >= 0f)
+            {
+                nitrogenTime2 -= Time.FixedDeltaTime;
+                Push(originalPos, aimPos);
+                yield return Wait.PhysicsStep;
+            }
 
-        cam.LocalPosition = PushBase();
-        nitrogenTime2 = 0;
-        if (lensDistortion is not null)
-        {
-            lensDistortion.Intensity = 0;
-        }
+            cam.LocalPosition = PushBase();
+            nitrogenTime2 = 0;
+            if (lensDistortion is not null)
+            {
+                lensDistortion.Intensity = 0;
+            }
 
-        isEffectRunning = false;
+            isEffectRunning = false;
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     private void Push(Vector3 originalPos, Vector3 aimPos)
@@ -309,29 +338,36 @@ public class CameraManage : Component
     /// </summary>
     private Vector3 PushBase() => CameraTransform.LocalPosition == pushWritten ? pushBase : CameraTransform.LocalPosition;
 
-    private IEnumerator ChangeGradeCmaeraRoutine()
+    private IEnumerator ChangeGradeCmaeraRoutine() => shiftNudge.With();
+
+    private IEnumerator ChangeGradeCmaeraRoutineSteps()
     {
-        isEffectRunning = true;
-        var carrier = CameraTransform.Parent!;
-        cameraPos1 = Vector3.Zero;
-        cameraPos2 = CameraTransform.Forward * 0.7f;
-        float time = 0;
-        while (time <= 1f)
+        while (true)
         {
-            time += Time.FrameDuration * 3f;
-            carrier.LocalPosition = Vector3.Lerp(cameraPos1, cameraPos2, Math.Clamp(time, 0f, 1f));
-            yield return Wait.EndOfFrame;
-        }
+            isEffectRunning = true;
+            var carrier = CameraTransform.Parent!;
+            cameraPos1 = Vector3.Zero;
+            cameraPos2 = CameraTransform.Forward * 0.7f;
+            float time = 0;
+            while (time <= 1f)
+            {
+                time += Time.FrameDuration * 3f;
+                carrier.LocalPosition = Vector3.Lerp(cameraPos1, cameraPos2, Math.Clamp(time, 0f, 1f));
+                yield return Wait.EndOfFrame;
+            }
 
-        yield return null;
-        while (time >= 0f)
-        {
-            time -= Time.FrameDuration * 0.5f;
-            carrier.LocalPosition = Vector3.Lerp(cameraPos1, cameraPos2, Math.Clamp(time, 0f, 1f));
-            yield return Wait.EndOfFrame;
-        }
+            yield return null;
+            while (time >= 0f)
+            {
+                time -= Time.FrameDuration * 0.5f;
+                carrier.LocalPosition = Vector3.Lerp(cameraPos1, cameraPos2, Math.Clamp(time, 0f, 1f));
+                yield return Wait.EndOfFrame;
+            }
 
-        yield return null;
-        isEffectRunning = false;
+            yield return null;
+            isEffectRunning = false;
+
+            yield return ReusableRoutine.End;
+        }
     }
 }

@@ -20,7 +20,13 @@ public static class UiSprites
         {
             if (!Cache.TryGetValue(name, out var sprite))
             {
-                sprite = draw();
+                sprite = ArtCache.Load(name);
+                if (sprite is null)
+                {
+                    sprite = draw();
+                    ArtCache.Store(sprite);
+                }
+
                 Cache[name] = sprite;
             }
 

@@ -1,5 +1,6 @@
 using Redline.Engine.Audio;
 using Redline.Engine.Scene;
+using Redline.Game.content;
 using Redline.Game.services;
 
 namespace Redline.Game.scenes;
@@ -26,16 +27,16 @@ public static class ServicesBuilder
         // The sources come first: the player takes them when it is created, and a copy that
         // removes itself must take nothing added after it along.
         var bgm = audio.AddComponent<AudioSource>();
-        bgm.Clip = music ??= Synth.MusicLoop();
+        bgm.Clip = music ??= ClipCache.Get("music", Synth.MusicLoop);
         bgm.Loop = true;
         bgm.Volume = 0.35f;
         var sfx = audio.AddComponent<AudioSource>();
         sfx.Volume = 1f;
         audio.AddComponent<BgmAutoPlay>();
         var manager = audio.AddComponent<AudioManager>();
-        manager.tap = tap ??= Synth.Tap();
-        manager.pick = pick ??= Synth.Pick();
-        manager.ticking = tick ??= Synth.Tick();
+        manager.tap = tap ??= ClipCache.Get("tap", Synth.Tap);
+        manager.pick = pick ??= ClipCache.Get("pick", Synth.Pick);
+        manager.ticking = tick ??= ClipCache.Get("tick", Synth.Tick);
         var clips = Race.Value;
         manager.shiftClunk = clips.ShiftClunk;
         manager.shiftGrind = clips.ShiftGrind;
@@ -72,26 +73,26 @@ public static class ServicesBuilder
     /// <summary>Synthesised once per process, on whichever thread first asks; every world shares them (their samples are read-only).</summary>
     private sealed class RaceClips
     {
-        public AudioClip Engine { get; } = Synth.EngineLoop();
+        public AudioClip Engine { get; } = ClipCache.Get("Engine", Synth.EngineLoop);
 
-        public AudioClip ShiftClunk { get; } = Synth.ShiftClunk();
+        public AudioClip ShiftClunk { get; } = ClipCache.Get("ShiftClunk", Synth.ShiftClunk);
 
-        public AudioClip ShiftGrind { get; } = Synth.ShiftGrind();
+        public AudioClip ShiftGrind { get; } = ClipCache.Get("ShiftGrind", Synth.ShiftGrind);
 
-        public AudioClip Whoosh { get; } = Synth.Whoosh();
+        public AudioClip Whoosh { get; } = ClipCache.Get("Whoosh", Synth.Whoosh);
 
-        public AudioClip TakeOff { get; } = Synth.TakeOffRush();
+        public AudioClip TakeOff { get; } = ClipCache.Get("TakeOff", Synth.TakeOffRush);
 
-        public AudioClip Landing { get; } = Synth.LandingThud();
+        public AudioClip Landing { get; } = ClipCache.Get("Landing", Synth.LandingThud);
 
-        public AudioClip Explosion { get; } = Synth.Explosion();
+        public AudioClip Explosion { get; } = ClipCache.Get("Explosion", Synth.Explosion);
 
-        public AudioClip Crowd { get; } = Synth.Crowd();
+        public AudioClip Crowd { get; } = ClipCache.Get("Crowd", Synth.Crowd);
 
-        public AudioClip Coins { get; } = Synth.CoinCount();
+        public AudioClip Coins { get; } = ClipCache.Get("Coins", Synth.CoinCount);
 
-        public AudioClip LampBeep { get; } = Synth.LampBeep();
+        public AudioClip LampBeep { get; } = ClipCache.Get("LampBeep", Synth.LampBeep);
 
-        public AudioClip GoHorn { get; } = Synth.GoHorn();
+        public AudioClip GoHorn { get; } = ClipCache.Get("GoHorn", Synth.GoHorn);
     }
 }

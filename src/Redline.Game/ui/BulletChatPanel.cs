@@ -15,6 +15,10 @@ public class BulletChatPanel : Component
 {
     private static readonly Wait Hold = Wait.Seconds(0.5f);
 
+    private readonly ReusableRoutine<SceneObject> bannerPop;
+
+    public BulletChatPanel() => bannerPop = new(zidanliaotiandaxiaoSteps, concurrent: 3);
+
     public SceneObject panel = null!;
     public SceneObject bulletChatTemplate = null!;
     public Sprite perfect = null!;
@@ -41,26 +45,34 @@ public class BulletChatPanel : Component
         StartRoutine(zidanliaotiandaxiao(banner));
     }
 
-    private IEnumerator zidanliaotiandaxiao(SceneObject obj)
+    private IEnumerator zidanliaotiandaxiao(SceneObject obj) => bannerPop.With(obj);
+
+    private IEnumerator zidanliaotiandaxiaoSteps(RoutineRun<SceneObject> run)
     {
-        float time = 0f;
-        do
+        while (true)
         {
-            time += Time.FrameDuration * 3f;
-            obj.Transform.LocalScale = Scale(time);
-            yield return Wait.EndOfFrame;
-        }
-        while (time <= 1f);
+            var obj = run.Args;
+            float time = 0f;
+            do
+            {
+                time += Time.FrameDuration * 3f;
+                obj.Transform.LocalScale = Scale(time);
+                yield return Wait.EndOfFrame;
+            }
+            while (time <= 1f);
 
-        yield return Hold;
-        while (time >= 0.5f)
-        {
-            time -= Time.FrameDuration * 3f;
-            obj.Transform.LocalScale = Scale(time);
-            yield return Wait.EndOfFrame;
-        }
+            yield return Hold;
+            while (time >= 0.5f)
+            {
+                time -= Time.FrameDuration * 3f;
+                obj.Transform.LocalScale = Scale(time);
+                yield return Wait.EndOfFrame;
+            }
 
-        ClonePool.Release(obj);
+            ClonePool.Release(obj);
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     private static Vector3 Scale(float time) => new(0.5f + (1f - 0.5f) * Math.Min(Math.Max(time, 0f), 1f));

@@ -168,47 +168,55 @@ public partial class GearGradePanel
         }
     }
 
-    private IEnumerator GetNitrogenCartoon(SceneObject obj, int num)
+    private IEnumerator GetNitrogenCartoon(SceneObject obj, int num) => pickUpFlight.With((obj, num));
+
+    private IEnumerator GetNitrogenCartoonSteps(RoutineRun<(SceneObject Obj, int Num)> run)
     {
-        var late = obj.GetChild(0);
-        var pop = obj.GetChild(1);
-        late.SetActive(false);
-        float t = 0.3f;
-        while (t <= 1f)
+        while (true)
         {
-            t += 3f * Time.FrameDuration;
-            pop.Transform.LocalScale = Vector3.Lerp(t * Vector3.One, Vector3.One, Math.Clamp(t, 0f, 1f));
-            yield return Wait.EndOfFrame;
-            if (t >= 0.8f && !late.ActiveSelf)
+            var (obj, num) = run.Args;
+            var late = obj.GetChild(0);
+            var pop = obj.GetChild(1);
+            late.SetActive(false);
+            float t = 0.3f;
+            while (t <= 1f)
             {
-                late.SetActive(true);
+                t += 3f * Time.FrameDuration;
+                pop.Transform.LocalScale = Vector3.Lerp(t * Vector3.One, Vector3.One, Math.Clamp(t, 0f, 1f));
+                yield return Wait.EndOfFrame;
+                if (t >= 0.8f && !late.ActiveSelf)
+                {
+                    late.SetActive(true);
+                }
             }
-        }
 
-        var row = nitrogenImage.Object.Parent!;
-        var start = obj.Transform.Position;
-        var aim = row.Parent!.Transform.Position + new Vector3(37f, -308f + 60f * num, 0f);
-        yield return PickUpPause;
-        float time = 0f;
-        do
-        {
-            time += 2f * Time.FixedDeltaTime;
-            float f = Math.Clamp(time, 0f, 1f);
-            obj.Transform.Position = Vector3.Lerp(start, aim, f);
-            obj.Transform.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(0.25f), f);
-            yield return Wait.PhysicsStep;
-        }
-        while (time <= 1f);
-
-        ClonePool.Release(obj);
-        int k = GameManager.instance!.carDate.GradeCount - num - 1;
-        if (k >= 0 && k < row.ChildCount)
-        {
-            var icon = row.GetChild(k).GetComponent<Image>();
-            if (icon is not null)
+            var row = nitrogenImage.Object.Parent!;
+            var start = obj.Transform.Position;
+            var aim = row.Parent!.Transform.Position + new Vector3(37f, -308f + 60f * num, 0f);
+            yield return PickUpPause;
+            float time = 0f;
+            do
             {
-                icon.Sprite = nitogen_get;
+                time += 2f * Time.FixedDeltaTime;
+                float f = Math.Clamp(time, 0f, 1f);
+                obj.Transform.Position = Vector3.Lerp(start, aim, f);
+                obj.Transform.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(0.25f), f);
+                yield return Wait.PhysicsStep;
             }
+            while (time <= 1f);
+
+            ClonePool.Release(obj);
+            int k = GameManager.instance!.carDate.GradeCount - num - 1;
+            if (k >= 0 && k < row.ChildCount)
+            {
+                var icon = row.GetChild(k).GetComponent<Image>();
+                if (icon is not null)
+                {
+                    icon.Sprite = nitogen_get;
+                }
+            }
+
+            yield return ReusableRoutine.End;
         }
     }
 }

@@ -58,6 +58,9 @@ public partial class GearGradePanel : Component
 
     private readonly Action showGuide;
     private readonly Wait waitMoveComplete;
+    private readonly ReusableRoutine<(int Index, bool IsRight)> shiftKnob;
+    private readonly ReusableRoutine<(Vector2 Pos1, Vector2 Pos2)> slideKnob;
+    private readonly ReusableRoutine<(SceneObject Obj, int Num)> pickUpFlight;
     private int shownSpeed = int.MinValue;
     private int lastFeedback = ShiftRecord.Ungraded;
 
@@ -65,6 +68,12 @@ public partial class GearGradePanel : Component
     {
         showGuide = ShowGuide;
         waitMoveComplete = Wait.Until(() => uiMoveComplete);
+
+        // Routine bodies are made with the panel, not in the middle of a race; a quick run of
+        // shifts overlaps their slides.
+        shiftKnob = new(SetGearUIPosSteps, concurrent: 3);
+        slideKnob = new(SetGearUIPosSteps, concurrent: 4);
+        pickUpFlight = new(GetNitrogenCartoonSteps, concurrent: 3);
     }
 
     public void ShowPanel()
@@ -295,41 +304,49 @@ public partial class GearGradePanel : Component
 
     private void HideGuide() => guide.Object.SetActive(false);
 
-    private IEnumerator SetGearUIPos(int index, bool isRight)
+    private IEnumerator SetGearUIPos(int index, bool isRight) => shiftKnob.With((index, isRight));
+
+    private IEnumerator SetGearUIPosSteps(RoutineRun<(int Index, bool IsRight)> run)
     {
-        // The label names where the knob is going from the moment it sets off, not once it lands.
-        SetKnobLabel(index, isRight);
-        int c = curIndex;
-        var k = gear.AnchoredPosition;
-        bool sameColumn = (c % 2 == 0 && index == c - 1) || (c % 2 == 1 && index == c + 1);
-        if (sameColumn)
+        while (true)
         {
-            StartRoutine(SetGearUIPos(new Vector2(k.X, NeutralLane), P(index)));
-            yield return waitMoveComplete;
-        }
-        else if (c != 0)
-        {
-            StartRoutine(SetGearUIPos(new Vector2(P(c).X, NeutralLane), P(0)));
-            yield return waitMoveComplete;
-            StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(index)));
-            yield return waitMoveComplete;
-        }
-        else
-        {
-            // From neutral the middle column is straight ahead: no detour through the lane.
-            var pos1 = index is 3 or 4 ? Vector2.Zero : new Vector2(P(index).X, NeutralLane);
-            StartRoutine(SetGearUIPos(pos1, P(index)));
-            yield return waitMoveComplete;
-        }
+            var (index, isRight) = run.Args;
+            // The label names where the knob is going from the moment it sets off, not once it lands.
+            SetKnobLabel(index, isRight);
+            int c = curIndex;
+            var k = gear.AnchoredPosition;
+            bool sameColumn = (c % 2 == 0 && index == c - 1) || (c % 2 == 1 && index == c + 1);
+            if (sameColumn)
+            {
+                StartRoutine(SetGearUIPos(new Vector2(k.X, NeutralLane), P(index)));
+                yield return waitMoveComplete;
+            }
+            else if (c != 0)
+            {
+                StartRoutine(SetGearUIPos(new Vector2(P(c).X, NeutralLane), P(0)));
+                yield return waitMoveComplete;
+                StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(index)));
+                yield return waitMoveComplete;
+            }
+            else
+            {
+                // From neutral the middle column is straight ahead: no detour through the lane.
+                var pos1 = index is 3 or 4 ? Vector2.Zero : new Vector2(P(index).X, NeutralLane);
+                StartRoutine(SetGearUIPos(pos1, P(index)));
+                yield return waitMoveComplete;
+            }
 
-        if (!isRight)
-        {
-            StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(0)));
-        }
+            if (!isRight)
+            {
+                StartRoutine(SetGearUIPos(new Vector2(P(index).X, NeutralLane), P(0)));
+            }
 
-        SetKnobLabel(index, isRight);
-        yield return null;
-        curIndex = index;
+            SetKnobLabel(index, isRight);
+            yield return null;
+            curIndex = index;
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     private void SetKnobLabel(int index, bool isRight)
@@ -341,34 +358,42 @@ public partial class GearGradePanel : Component
         }
     }
 
-    private IEnumerator SetGearUIPos(Vector2 pos1, Vector2 pos2)
+    private IEnumerator SetGearUIPos(Vector2 pos1, Vector2 pos2) => slideKnob.With((pos1, pos2));
+
+    private IEnumerator SetGearUIPosSteps(RoutineRun<(Vector2 Pos1, Vector2 Pos2)> run)
     {
-        uiMoveComplete = false;
-        var start = gear.AnchoredPosition;
-        float t = 0f;
-        if (pos1.LengthSquared() < 1e-10f)
+        while (true)
         {
-            t = 10f;
-            pos1 = P(0);
-        }
+            var (pos1, pos2) = run.Args;
+            uiMoveComplete = false;
+            var start = gear.AnchoredPosition;
+            float t = 0f;
+            if (pos1.LengthSquared() < 1e-10f)
+            {
+                t = 10f;
+                pos1 = P(0);
+            }
 
-        while (t <= 1f)
-        {
-            t += 16f * Time.FrameDuration;
-            gear.AnchoredPosition = Vector2.Lerp(start, pos1, Math.Clamp(t, 0f, 1f));
-            yield return Wait.EndOfFrame;
-        }
+            while (t <= 1f)
+            {
+                t += 16f * Time.FrameDuration;
+                gear.AnchoredPosition = Vector2.Lerp(start, pos1, Math.Clamp(t, 0f, 1f));
+                yield return Wait.EndOfFrame;
+            }
 
-        t = 0.2f;
-        do
-        {
-            t += 16f * Time.FrameDuration;
-            gear.AnchoredPosition = Vector2.Lerp(pos1, pos2, Math.Clamp(t, 0f, 1f));
-            yield return Wait.EndOfFrame;
-        }
-        while (t <= 1f);
+            t = 0.2f;
+            do
+            {
+                t += 16f * Time.FrameDuration;
+                gear.AnchoredPosition = Vector2.Lerp(pos1, pos2, Math.Clamp(t, 0f, 1f));
+                yield return Wait.EndOfFrame;
+            }
+            while (t <= 1f);
 
-        yield return null;
-        uiMoveComplete = true;
+            yield return null;
+            uiMoveComplete = true;
+
+            yield return ReusableRoutine.End;
+        }
     }
 }

@@ -38,11 +38,15 @@ public class NitrogenPanel : Component
     private static readonly string[] ChargesLeft = ["EMPTY", "1 LEFT", "2 LEFT", "3 LEFT", "4 LEFT", "5 LEFT", "6 LEFT"];
 
     private readonly Action hideTail;
+    private readonly ReusableRoutine vignetteOpening;
+    private readonly ReusableRoutine chargeDrain;
     private int shownSpeed;
     private int shownCharges = -1;
 
     public NitrogenPanel()
     {
+        vignetteOpening = new(OpenVignetteSteps);
+        chargeDrain = new(DownInterpSteps, concurrent: 2);
         hideTail = HideTail;
     }
 
@@ -181,32 +185,46 @@ public class NitrogenPanel : Component
 
     private void HideTail() => GameManager.instance!.player.SetTail2(false);
 
-    private IEnumerator OpenVignette()
+    private IEnumerator OpenVignette() => vignetteOpening.With();
+
+    private IEnumerator OpenVignetteSteps()
     {
-        while (vignetteValue <= 0.5f)
+        while (true)
         {
-            vignetteValue += 0.5f * Time.FixedDeltaTime;
-            vignette.Intensity = vignetteValue;
-            yield return Wait.PhysicsStep;
+            while (vignetteValue <= 0.5f)
+            {
+                vignetteValue += 0.5f * Time.FixedDeltaTime;
+                vignette.Intensity = vignetteValue;
+                yield return Wait.PhysicsStep;
+            }
+
+            yield return ReusableRoutine.End;
         }
     }
 
-    private IEnumerator DownInterp()
-    {
-        float time = 0.7f;
-        do
-        {
-            time += Time.FixedDeltaTime;
-            SetAberration(0.5f * time);
-            yield return Wait.PhysicsStep;
-        }
-        while (time <= 1f);
+    private IEnumerator DownInterp() => chargeDrain.With();
 
-        while (time >= 0f)
+    private IEnumerator DownInterpSteps()
+    {
+        while (true)
         {
-            time -= Time.FixedDeltaTime;
-            SetAberration(0.5f * time);
-            yield return Wait.PhysicsStep;
+            float time = 0.7f;
+            do
+            {
+                time += Time.FixedDeltaTime;
+                SetAberration(0.5f * time);
+                yield return Wait.PhysicsStep;
+            }
+            while (time <= 1f);
+
+            while (time >= 0f)
+            {
+                time -= Time.FixedDeltaTime;
+                SetAberration(0.5f * time);
+                yield return Wait.PhysicsStep;
+            }
+
+            yield return ReusableRoutine.End;
         }
     }
 

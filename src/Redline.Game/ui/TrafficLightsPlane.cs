@@ -26,6 +26,14 @@ public class TrafficLightsPlane : Component
     public SceneObject go = null!;
 
     private readonly List<AiCar> rivals = new(4);
+    private readonly ReusableRoutine lightsRoutine;
+    private readonly ReusableRoutine wheelPrintRoutine;
+
+    public TrafficLightsPlane()
+    {
+        lightsRoutine = new(TrafficLightsTimeSteps);
+        wheelPrintRoutine = new(CreateWheelPrintSteps);
+    }
 
     public void ShowPanel()
     {
@@ -35,79 +43,93 @@ public class TrafficLightsPlane : Component
         StartRoutine("TrafficLightsTime", TrafficLightsTime());
     }
 
-    private IEnumerator TrafficLightsTime()
+    private IEnumerator TrafficLightsTime() => lightsRoutine.With();
+
+    private IEnumerator TrafficLightsTimeSteps()
     {
-        yield return OneSecond;
-        Lamp(0, true);
-        yield return OneSecond;
-        Lamp(0, false);
-        Lamp(1, true);
-        yield return OneSecond;
-        Lamp(1, false);
-        Lamp(2, true);
-        yield return OneSecond;
-
-        Lamp(2, false);
-        go.SetActive(true);
-        var gm = GameManager.instance!;
-        gm.gp = GamePhase.Play;
-        AudioManager.instance?.GoHorn();
-        var car = gm.player.Object;
-        var body = car.GetChild(0);
-        body.Transform.Rotation = Quaternion.Identity;
-        var rb = car.GetComponent<RigidBody>();
-        if (rb is not null)
+        while (true)
         {
-            rb.Constraints = Constraints.FreezeRotationY | Constraints.FreezeRotationZ;
-        }
+            yield return OneSecond;
+            Lamp(0, true);
+            yield return OneSecond;
+            Lamp(0, false);
+            Lamp(1, true);
+            yield return OneSecond;
+            Lamp(1, false);
+            Lamp(2, true);
+            yield return OneSecond;
 
-        if (gm.playerMove.carCurGrade != CarCurGrade.Grade_0)
-        {
+            Lamp(2, false);
+            go.SetActive(true);
+            var gm = GameManager.instance!;
+            gm.gp = GamePhase.Play;
+            AudioManager.instance?.GoHorn();
+            var car = gm.player.Object;
+            var body = car.GetChild(0);
+            body.Transform.Rotation = Quaternion.Identity;
+            var rb = car.GetComponent<RigidBody>();
             if (rb is not null)
             {
-                rb.Velocity = Vector3.UnitZ * 4.5f;
+                rb.Constraints = Constraints.FreezeRotationY | Constraints.FreezeRotationZ;
             }
 
-            gm.player.SetTail(true);
+            if (gm.playerMove.carCurGrade != CarCurGrade.Grade_0)
+            {
+                if (rb is not null)
+                {
+                    rb.Velocity = Vector3.UnitZ * 4.5f;
+                }
+
+                gm.player.SetTail(true);
+            }
+
+            StartRoutine(gm.cameraManage.GameStartMirrorMovement());
+            go.Transform.LocalScale = new Vector3(0.3f);
+            rivals.Clear();
+            gm.aiSpace.GetComponentsInChildren(rivals);
+            foreach (var rival in rivals)
+            {
+                rival.shezhicheliangsudu(5);
+            }
+
+            StartRoutine(CreateWheelPrint());
+
+            float time = 0f;
+            do
+            {
+                time += Time.FrameDuration * 3.5f;
+                go.Transform.LocalScale = new Vector3(0.3f + (1.5f - 0.3f) * Math.Min(Math.Max(time, 0f), 1f));
+                yield return Wait.EndOfFrame;
+            }
+            while (time <= 1f);
+
+            yield return Hold;
+            panel.SetActive(false);
+            gm.playUI.gearGradePanel.GetComponent<GearGradePanel>()!.ShowProgress();
+            if (body.ChildCount > 0)
+            {
+                body.GetChild(0).GetComponent<Animator>()?.Play("car_run");
+            }
+
+            gm.player.wheelDust?.SetActive(false);
+
+            yield return ReusableRoutine.End;
         }
-
-        StartRoutine(gm.cameraManage.GameStartMirrorMovement());
-        go.Transform.LocalScale = new Vector3(0.3f);
-        rivals.Clear();
-        gm.aiSpace.GetComponentsInChildren(rivals);
-        foreach (var rival in rivals)
-        {
-            rival.shezhicheliangsudu(5);
-        }
-
-        StartRoutine(CreateWheelPrint());
-
-        float time = 0f;
-        do
-        {
-            time += Time.FrameDuration * 3.5f;
-            go.Transform.LocalScale = new Vector3(0.3f + (1.5f - 0.3f) * Math.Min(Math.Max(time, 0f), 1f));
-            yield return Wait.EndOfFrame;
-        }
-        while (time <= 1f);
-
-        yield return Hold;
-        panel.SetActive(false);
-        gm.playUI.gearGradePanel.GetComponent<GearGradePanel>()!.ShowProgress();
-        if (body.ChildCount > 0)
-        {
-            body.GetChild(0).GetComponent<Animator>()?.Play("car_run");
-        }
-
-        gm.player.wheelDust?.SetActive(false);
     }
 
-    private IEnumerator CreateWheelPrint()
+    private IEnumerator CreateWheelPrint() => wheelPrintRoutine.With();
+
+    private IEnumerator CreateWheelPrintSteps()
     {
-        var print = GameManager.instance!.player.CreateWheelPrint(0);
-        yield return OneSecond;
-        print?.SetParent(null, keepWorld: true);
-        yield return null;
+        while (true)
+        {
+            var print = GameManager.instance!.player.CreateWheelPrint(0);
+            yield return OneSecond;
+            print?.SetParent(null, keepWorld: true);
+            yield return null;
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     private void Lamp(int index, bool on)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Redline.Engine.Routines;
 using Redline.Engine.Scene;
 
 namespace Redline.Game.vehicle;
@@ -6,6 +7,10 @@ namespace Redline.Game.vehicle;
 /// <summary>A rival: its follower does the driving; this sets the follower's speed and spins the wheels.</summary>
 public class AiCar : Component
 {
+    private readonly ReusableRoutine<(float Speed, float Time)> speedUp;
+
+    public AiCar() => speedUp = new(jiasuSteps);
+
     public CurveFollower follower = null!;
     public float speed;
     public float angleWheel;
@@ -31,20 +36,28 @@ public class AiCar : Component
         follower.speed = this.speed;
     }
 
-    public IEnumerator jiasu(float speed, float time)
-    {
-        float target = Random.Range(10f, 20f);
-        float t = 0f;
-        while (t <= time)
-        {
-            t += Time.FrameDuration;
-            float f = time > 0f ? Math.Clamp(t / time, 0f, 1f) : 1f;
-            this.speed = speed + (target - speed) * f;
-            follower.speed = this.speed;
-            yield return null;
-        }
+    public IEnumerator jiasu(float speed, float time) => speedUp.With((speed, time));
 
-        yield return null;
+    private IEnumerator jiasuSteps(RoutineRun<(float Speed, float Time)> run)
+    {
+        while (true)
+        {
+            var (speed, time) = run.Args;
+            float target = Random.Range(10f, 20f);
+            float t = 0f;
+            while (t <= time)
+            {
+                t += Time.FrameDuration;
+                float f = time > 0f ? Math.Clamp(t / time, 0f, 1f) : 1f;
+                this.speed = speed + (target - speed) * f;
+                follower.speed = this.speed;
+                yield return null;
+            }
+
+            yield return null;
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     protected override void OnUpdate()

@@ -60,6 +60,7 @@ public class Player : Component
     public bool isPerform;
 
     private readonly Action invokeIsTrim;
+    private readonly ReusableRoutine pathEnd;
     private readonly Action invokeHideNitrogenPanel;
     private readonly Action hideWindLineFx;
     private readonly List<WheelCollider> wheelScratch = [];
@@ -67,6 +68,7 @@ public class Player : Component
 
     public Player()
     {
+        pathEnd = new(PathEndSteps);
         invokeIsTrim = InvokeIsTrim;
         invokeHideNitrogenPanel = InvokeHideNitrogenPanel;
         hideWindLineFx = HideWindLineFx;
@@ -329,48 +331,55 @@ public class Player : Component
         StartRoutine(PathEndRoutine, PathEnd());
     }
 
-    private IEnumerator PathEnd()
+    private IEnumerator PathEnd() => pathEnd.With();
+
+    private IEnumerator PathEndSteps()
     {
-        var gm = GameManager.instance!;
-        yield return SettleWait;
-        var body = Object.GetChild(0);
-        var bodyAnimator = body.GetComponent<Animator>();
-        if (bodyAnimator is not null)
+        while (true)
         {
-            bodyAnimator.Enabled = true;
-        }
+            var gm = GameManager.instance!;
+            yield return SettleWait;
+            var body = Object.GetChild(0);
+            var bodyAnimator = body.GetComponent<Animator>();
+            if (bodyAnimator is not null)
+            {
+                bodyAnimator.Enabled = true;
+            }
 
-        if (body.ChildCount > 0 && body.GetChild(0).GetComponent<Animator>() is { } modelAnimator)
-        {
-            modelAnimator.Enabled = false;
-        }
+            if (body.ChildCount > 0 && body.GetChild(0).GetComponent<Animator>() is { } modelAnimator)
+            {
+                modelAnimator.Enabled = false;
+            }
 
-        bodyAnimator?.Play("car_drift");
-        if (gm.cameraManage is not null)
-        {
-            gm.cameraManage.player = body;
-        }
+            bodyAnimator?.Play("car_drift");
+            if (gm.cameraManage is not null)
+            {
+                gm.cameraManage.player = body;
+            }
 
-        gm.playerMove.rg.Velocity = Vector3.Zero;
-        CreateWheelPrint(0f);
-        wheelScratch.Clear();
-        Object.GetComponentsInChildren(wheelScratch, includeInactive: true);
-        foreach (var w in wheelScratch)
-        {
-            w.Enabled = false;
-        }
+            gm.playerMove.rg.Velocity = Vector3.Zero;
+            CreateWheelPrint(0f);
+            wheelScratch.Clear();
+            Object.GetComponentsInChildren(wheelScratch, includeInactive: true);
+            foreach (var w in wheelScratch)
+            {
+                w.Enabled = false;
+            }
 
-        boxScratch.Clear();
-        Object.GetComponents(boxScratch);
-        foreach (var box in boxScratch)
-        {
-            box.Size = new Vector3(1.5f, 1.5f, 1.5f);
-        }
+            boxScratch.Clear();
+            Object.GetComponents(boxScratch);
+            foreach (var box in boxScratch)
+            {
+                box.Size = new Vector3(1.5f, 1.5f, 1.5f);
+            }
 
-        yield return DriftWait;
-        gm.playerMove.rg.Velocity = Vector3.Zero;
-        yield return PageWait;
-        gm.playUI?.ShowSettlementPanel(true);
+            yield return DriftWait;
+            gm.playerMove.rg.Velocity = Vector3.Zero;
+            yield return PageWait;
+            gm.playUI?.ShowSettlementPanel(true);
+
+            yield return ReusableRoutine.End;
+        }
     }
 
     // ---- named delayed calls -----------------------------------------------------------------

@@ -43,4 +43,20 @@ public sealed class FrameStatsTests
             report);
         Assert.Contains("no frame was run", new FrameStats().Report(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AWindowRunReportsTheMedianFramesDrawsOnALineOfItsOwn()
+    {
+        var stats = new FrameStats { StartupSeconds = 0.1 };
+        (int Meshes, int Quads)[] frames = [(40, 300), (45, 310), (200, 900), (44, 299), (45, 305)];
+        foreach (var (meshes, quads) in frames)
+        {
+            stats.Record(0.002);
+            stats.RecordDraws(meshes, quads);
+        }
+
+        string[] lines = stats.Report().Split(Environment.NewLine);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("draws in the median frame: 45 meshes, 305 quads", lines[2]);
+    }
 }

@@ -1,0 +1,43 @@
+#!/usr/bin/env bash
+# The game's window frame against a bare Raylib-cs program that draws the game's median frame
+# (the same meshes and UI quads, plus the full-screen quad of the 3D image), run alternately in one
+# Xvfb session so both see the same machine; then a whole headless run against a hello world.
+# Usage: bench/ratio.sh [rounds]   (3 by default)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+rounds=${1:-3}
+if [ -z "${DISPLAY:-}" ]; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+
+source ./scripts/setup.sh
+dotnet build Redline.slnx -c Release -v quiet -nologo >/dev/null
+game=(dotnet src/Redline.Desktop/bin/Release/net10.0/redline.dll)
+bare=(dotnet bench/Redline.BareBench/bin/Release/net10.0/redline-bare.dll)
+scratch=$(mktemp -d)
+trap 'rm -rf "$scratch"' EXIT
+
+field() { sed -n "s/.*$1 \([0-9.]*\) ms.*/\1/p" <<<"$2" | head -1; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
+median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+
+p50s=(); p99s=()
+for r in $(seq "$rounds"); do
+  out=$("${game[@]}" --autoplay perfect --stats --seconds 46 --data-dir "$(mktemp -d -p "$scratch")" 2>&1)
+  frames=$(sed -n 's/.*frame time over \([0-9]*\) frames.*/\1/p' <<<"$out")
+  meshes=$(sed -n 's/.*median frame: \([0-9]*\) meshes.*/\1/p' <<<"$out")
+  quads=$(sed -n 's/.*meshes, \([0-9]*\) quads.*/\1/p' <<<"$out")
+  base=$("${bare[@]}" --meshes "$meshes" --quads "$quads" --frames "$frames" --size 540x960)
+  gp50=$(field p50 "$out"); gp99=$(field p99 "$out"); bp50=$(field p50 "$base"); bp99=$(field p99 "$base")
+  p50s+=("$(ratio "$gp50" "$bp50")"); p99s+=("$(ratio "$gp99" "$bp99")")
+  echo "round $r: game p50 $gp50 ms p99 $gp99 ms; bare ($meshes meshes, $quads quads) p50 $bp50 ms p99 $bp99 ms; game / bare p50 ${p50s[-1]}x p99 ${p99s[-1]}x"
+done
+grep "start-up to first frame" <<<"$out" | sed 's/^/window /'
+echo "window frame, game / bare over $rounds rounds (median): p50 $(printf '%s\n' "${p50s[@]}" | median)x, p99 $(printf '%s\n' "${p99s[@]}" | median)x"
+
+now() { date +%s.%N; }
+t0=$(now); "${bare[@]}" --hello >/dev/null; t1=$(now)
+out=$("${game[@]}" --headless --autoplay perfect --stats --seconds 46 --data-dir "$(mktemp -d -p "$scratch")" 2>&1); t2=$(now)
+awk -v h="$(awk -v a="$t0" -v b="$t1" 'BEGIN { print b - a }')" -v g="$(awk -v a="$t1" -v b="$t2" 'BEGIN { print b - a }')" \
+  'BEGIN { printf "whole process, headless race of 46 s: %.3f s = %.0fx real time (a .NET hello world: %.3f s)\n", g, 46 / g, h }'
+grep "start-up to first frame" <<<"$out" | sed 's/^/headless /'
