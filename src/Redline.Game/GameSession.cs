@@ -75,7 +75,7 @@ public sealed class GameSession : IDisposable
             trace = new TraceWriter(world, output, ownsOutput: options.TracePath != "-", Prefs);
         }
 
-        Settings = options.DataDir is null ? PlayerSettings.InMemory() : PlayerSettings.Load(options.DataDir, world.Log.Write);
+        Settings = options.DataDir is null ? PlayerSettings.InMemory() : PlayerSettings.Load(options.DataDir, world.Log.Notice);
         world.Services.Set(Settings);
 
         Ui = new UiSystem(world);

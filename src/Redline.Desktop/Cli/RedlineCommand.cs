@@ -151,15 +151,15 @@ public static class RedlineCommand
         if (o.ScriptPath is not null)
         {
             // Only looked at here: opening a pipe would wait for its writer. The game reads it, within a limit.
-            if (Directory.Exists(o.ScriptPath) || !File.Exists(o.ScriptPath))
+            if (MissingFile("script", o.ScriptPath) is { } missing)
             {
-                return $"script file not found: {o.ScriptPath}";
+                return missing;
             }
         }
 
-        if (o.ReplayPath is not null && (Directory.Exists(o.ReplayPath) || !File.Exists(o.ReplayPath)))
+        if (o.ReplayPath is not null && MissingFile("replay", o.ReplayPath) is { } noReplay)
         {
-            return $"replay file not found: {o.ReplayPath}";
+            return noReplay;
         }
 
         if (o.TracePath is not null && !o.TraceOnStdout)
@@ -177,6 +177,11 @@ public static class RedlineCommand
 
         return null;
     }
+
+    private static string? MissingFile(string what, string path) =>
+        Directory.Exists(path) ? $"--{what} names a folder, not a file: {path}"
+        : File.Exists(path) ? null
+        : $"{what} file not found: {path}";
 
     private static bool ParentFolderExists(string path)
     {

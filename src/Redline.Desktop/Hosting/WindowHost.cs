@@ -145,6 +145,9 @@ public sealed class WindowHost : IDisposable
         }
 
         videoApplied = video.Version;
+        int monitor = Raylib.GetCurrentMonitor();
+        // Kept clear of the desktop's panels and the window's title bar.
+        video.Room = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor) - 64);
         var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.WindowPixels;
         if (video.Fullscreen != fullscreenApplied)
         {
@@ -157,6 +160,12 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.SetWindowSize(size.Item1, size.Item2);
             windowApplied = size;
+            // Grown in place the window could hang past the screen's lower edge.
+            var room = video.Room;
+            if (room.Width > 0 && room.Height > 0)
+            {
+                Raylib.SetWindowPosition(Math.Max(0, (room.Width - size.Item1) / 2), Math.Max(32, (room.Height - size.Item2) / 2 + 32));
+            }
         }
 
         if (video.VSync != vsyncApplied)

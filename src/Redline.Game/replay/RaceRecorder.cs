@@ -295,7 +295,7 @@ public sealed class RaceRecorder : IDisposable
         if (level != bestLevel)
         {
             bestLevel = level;
-            bestOfLevel = dataDir is null ? null : ReplayFiles.LoadBest(dataDir, level, world.Log.Write);
+            bestOfLevel = dataDir is null ? null : ReplayFiles.LoadBest(dataDir, level, world.Log.Notice);
         }
 
         var best = bestOfLevel;

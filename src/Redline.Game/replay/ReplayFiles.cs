@@ -35,8 +35,23 @@ public static class ReplayFiles
         }
         catch (ReplayException e)
         {
-            log("Best run of level " + level.ToString(CultureInfo.InvariantCulture) + " not used: " + e.Message);
+            // The next race of the level would be saved over it; keep the bytes for whoever wants them.
+            log("Best run of level " + level.ToString(CultureInfo.InvariantCulture) + " not used: " + e.Message + "; " + SetAside(path) + ".");
             return null;
+        }
+    }
+
+    private static string SetAside(string path)
+    {
+        string target = SafeFile.FreeName(path + ".unusable");
+        try
+        {
+            SafeFile.Move(path, target);
+            return "it was moved to " + Relative(System.IO.Path.GetFileName(target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be moved aside (" + e.GetType().Name + ")";
         }
     }
 }

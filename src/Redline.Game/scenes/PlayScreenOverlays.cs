@@ -45,9 +45,10 @@ internal static class PlayScreenOverlays
         return (settings, new ShortcutPage(root, [close, audio.Button, haptics.Button, motion.Button, ghost.Button, controls, video, quit]), close);
     }
 
+    // Opaque with a bright edge: a see-through pill over the garage's dark cards read as text run together.
     public static Toast BuildToast(World world, SceneObject canvas)
     {
-        var view = Picture(world, "Toast", canvas, Bottom, new Vector2(0f, 240f), new Vector2(880f, 130f), UiSprites.Pill("pill_toast", 880f, 130f, UiPalette.Plate));
+        var view = Picture(world, "Toast", canvas, Bottom, new Vector2(0f, 240f), new Vector2(880f, 130f), UiSprites.Pill("pill_toast", 880f, 130f, UiPalette.Ink, edge: UiPalette.Gold));
         var toast = view.Object.AddComponent<Toast>();
         toast.cg = view.Object.AddComponent<CanvasGroup>();
         toast.cg.Alpha = 0f;

@@ -87,7 +87,7 @@ public static class DevicePlatform
         var source = services.Get<SettingsSource>();
         if (source is null)
         {
-            source = SettingsSource.Load(folder, Environment.GetEnvironmentVariable, target.Log.Write);
+            source = SettingsSource.Load(folder, Environment.GetEnvironmentVariable, target.Log.Notice);
             services.Set(source);
         }
 

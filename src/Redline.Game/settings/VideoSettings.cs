@@ -61,6 +61,32 @@ public sealed class VideoSettings
         return offered[(i + 1) % offered.Length];
     }
 
+    /// <summary>
+    /// Room the window may take, in pixels (the display the window is on); set by the window host,
+    /// never saved. Zero while unknown: every size is offered.
+    /// </summary>
+    public (int Width, int Height) Room { get; set; }
+
+    /// <summary>
+    /// The next window size after <paramref name="current"/> that fits <paramref name="room"/>,
+    /// wrapping round. A size taller or wider than the display would put the lower buttons out of
+    /// reach; the smallest size is always offered so the cycle never runs dry.
+    /// </summary>
+    public static int NextWindowSize(int current, (int Width, int Height) room)
+    {
+        for (int step = 1; step <= WindowSizes.Length; step++)
+        {
+            int i = (current + step) % WindowSizes.Length;
+            var (w, h) = WindowSizes[i];
+            if (i == 0 || room.Width <= 0 || room.Height <= 0 || (w <= room.Width && h <= room.Height))
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
     public static int WindowSizeIndex(int width, int height) =>
         Array.FindIndex(WindowSizes, s => s.Width == width && s.Height == height);
 

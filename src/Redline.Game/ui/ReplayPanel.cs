@@ -13,6 +13,9 @@ namespace Redline.Game.ui;
 public class ReplayPanel : Component
 {
     public SceneObject bar = null!;
+
+    /// <summary>The start screen's big title, which sits where the bar does while a replay waits at the lights.</summary>
+    public SceneObject? title;
     public Text clock = null!;
     public Text state = null!;
     public Text pauseCaption = null!;
@@ -46,6 +49,7 @@ public class ReplayPanel : Component
         }
 
         bar.SetActive(replays.IsActive);
+        title?.SetActive(!replays.IsActive);
         if (!replays.IsActive)
         {
             return;

@@ -54,7 +54,7 @@ public class TimeSlipPanel : Component
 
         var best = recorder?.Best;
         standing.Value = TimeSlipText.Standing(slip, best is null || ReferenceEquals(best.Slip, slip) ? null : best.Slip, watching);
-        standing.Color = slip.NewBest && !watching ? content.UiPalette.DeepGold : content.UiPalette.Slate;
+        standing.Color = TimeSlipText.IsCelebrated(slip) && !watching ? content.UiPalette.DeepGold : content.UiPalette.Slate;
         replayButton?.Object.SetActive(!watching);
     }
 

@@ -35,7 +35,7 @@ public static class TimeSlipText
             return "REPLAY";
         }
 
-        if (s.NewBest)
+        if (IsCelebrated(s))
         {
             return "NEW BEST!";
         }
@@ -44,6 +44,12 @@ public static class TimeSlipText
             ? "Best: -"
             : "Best: " + best.LandingZ.ToString("0.0", CultureInfo.InvariantCulture) + " m";
     }
+
+    /// <summary>
+    /// A lost run can still be the level's best on record (the ghost drives it), but cheering it
+    /// on the "engine blown" page reads as a mistake; only a won run is called a new best.
+    /// </summary>
+    public static bool IsCelebrated(TimeSlip s) => s.NewBest && s.Won;
 
     public static string Seconds(float t) => float.IsNaN(t) ? "-" : t.ToString("0.000", CultureInfo.InvariantCulture) + " s";
 

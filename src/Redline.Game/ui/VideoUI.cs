@@ -40,7 +40,7 @@ public class VideoUI : Component
         Object.SetActive(false);
     }
 
-    public void NextWindowSize() => Change(() => Video.SetWindowSize((Video.WindowSize + 1) % VideoSettings.WindowSizes.Length));
+    public void NextWindowSize() => Change(() => Video.SetWindowSize(VideoSettings.NextWindowSize(Video.WindowSize, Video.Room)));
 
     public void ToggleFullscreen() => Change(() => Video.SetFullscreen(!Video.Fullscreen));
 

@@ -82,6 +82,20 @@ public sealed class ProcessTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(watcher, "replays")));
     }
 
+    [Theory]
+    [InlineData("garbage", "redline: settings.json is not valid JSON (line 1); using default settings.")]
+    [InlineData("{\"video\": {\"fps\": 30}}", "redline: settings.json: video has no setting 'fps'; ignored.")]
+    public void A_damaged_settings_file_is_named_on_the_terminal_in_one_line_and_kept(string text, string expected)
+    {
+        // Written to the log alone, the player never learnt why the chosen keys were gone.
+        string file = Path.Combine(folder, "settings.json");
+        File.WriteAllText(file, text);
+        var (code, _, error) = RedlineProcess.Run(["--headless", "--frames", "10", "--data-dir", folder]);
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(expected, error.TrimEnd());
+        Assert.Equal(text, File.ReadAllText(file));
+    }
+
     [Fact]
     public void ADamagedShopFileIsRefusedInOneLineWithCodeTwo()
     {

@@ -70,6 +70,7 @@ public sealed class RedlineCommandTests : IDisposable
     [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot FILE")]
     [InlineData("--screenshot s.png --screenshot-at -1", "--screenshot-at must be zero or more")]
     [InlineData("--replay /no/such/race.rlr", "replay file not found: /no/such/race.rlr")]
+    [InlineData("--replay /tmp", "--replay names a folder, not a file: /tmp")]
     [InlineData("--replay /tmp --autoplay late", "--replay plays a saved race by itself")]
     [InlineData("--script /no/such/script.jsonl", "script file not found: /no/such/script.jsonl")]
     [InlineData("--trace /no/such/folder/trace.jsonl", "the folder of the trace file does not exist")]
@@ -88,11 +89,11 @@ public sealed class RedlineCommandTests : IDisposable
     }
 
     [Fact]
-    public void AScriptThatIsAFolderIsNotFound()
+    public void AScriptThatIsAFolderIsRefusedAsAFolder()
     {
         var (code, _, error) = Run(["--script", folder]);
         Assert.Equal(ExitCodes.Usage, code);
-        Assert.Contains("script file not found", error, StringComparison.Ordinal);
+        Assert.Contains("--script names a folder, not a file", error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -61,4 +61,30 @@ public class ReplayFormatTests
         Assert.DoesNotContain('\n', e.Message);
         Assert.NotNull(what);
     }
+
+    [Fact]
+    public void A_damaged_best_run_is_set_aside_not_saved_over()
+    {
+        string dir = Directory.CreateTempSubdirectory("redline-best-").FullName;
+        try
+        {
+            var bytes = ReplayFormat.Encode(WindowRace());
+            bytes[^1] ^= 0xFF;
+            Directory.CreateDirectory(Path.Combine(dir, ReplayFiles.Folder));
+            File.WriteAllBytes(ReplayFiles.PathOf(dir, ReplayFiles.BestName(7)), bytes);
+            var log = new List<string>();
+
+            Assert.Null(ReplayFiles.LoadBest(dir, 7, log.Add));
+
+            Assert.False(File.Exists(ReplayFiles.PathOf(dir, ReplayFiles.BestName(7))));
+            Assert.Equal(bytes, File.ReadAllBytes(ReplayFiles.PathOf(dir, "best-level-7.rlr.unusable-1")));
+            var line = Assert.Single(log);
+            Assert.Contains("damaged", line, StringComparison.Ordinal);
+            Assert.EndsWith("it was moved to replays/best-level-7.rlr.unusable-1.", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

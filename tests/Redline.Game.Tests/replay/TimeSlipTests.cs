@@ -1,4 +1,5 @@
 using Redline.Game.replay;
+using Redline.Game.ui;
 
 namespace Redline.Game.Tests.replay;
 
@@ -22,4 +23,17 @@ public class TimeSlipTests
     [MemberData(nameof(Comparisons))]
     public void A_run_is_better_when_it_wins_then_flies_farther_then_reaches_the_ramp_sooner(TimeSlip run, TimeSlip? best, bool better) =>
         Assert.Equal(better, run.IsBetterThan(best));
+
+    [Theory]
+    [InlineData(true, true, false, "NEW BEST!")]
+    [InlineData(false, true, false, "Best: -")] // the first run of a level, lost: the best on record, but no best to cheer
+    [InlineData(true, true, true, "REPLAY")]
+    [InlineData(true, false, false, "Best: 50.0 m")]
+    public void Only_a_won_run_is_called_a_new_best(bool won, bool newBest, bool watching, string expected)
+    {
+        var run = Run(won, 40f, 20f);
+        run.NewBest = newBest;
+        var best = newBest ? null : Run(true, 50f, 20f);
+        Assert.Equal(expected, TimeSlipText.Standing(run, best, watching));
+    }
 }

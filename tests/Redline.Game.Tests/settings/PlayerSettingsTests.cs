@@ -158,4 +158,15 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal("Kp Enter", KeyNames.Caption(Key.KpEnter));
         Assert.Equal("F11", KeyNames.Caption(Key.F11));
     }
+
+    [Theory]
+    [InlineData(1, 0, 0, 2)] // room unknown: every size is offered
+    [InlineData(1, 1920, 1016, 0)] // a 1080-line screen: 720 x 1280 and larger would hang past its edge
+    [InlineData(0, 1920, 1016, 1)]
+    [InlineData(1, 2560, 1376, 2)]
+    [InlineData(2, 2560, 1376, 0)]
+    [InlineData(4, 3840, 2096, 0)]
+    [InlineData(1, 400, 700, 0)] // nothing fits: the smallest stays on offer
+    public void The_window_size_button_offers_only_sizes_that_fit_the_screen(int current, int width, int height, int next) =>
+        Assert.Equal(next, VideoSettings.NextWindowSize(current, (width, height)));
 }
