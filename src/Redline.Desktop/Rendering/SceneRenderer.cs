@@ -7,8 +7,9 @@ using Material = Redline.Engine.Rendering.Material;
 namespace Redline.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active mesh renderer through the main camera: opaque ones in scene order, then
-/// see-through ones back to front with depth writes off, so fading objects blend over what is
+/// Draws every active mesh renderer through the main camera: opaque ones front to back, so the
+/// depth test throws away hidden pixels before they are shaded (the rasteriser may be the CPU),
+/// then see-through ones back to front with depth writes off, so fading objects blend over what is
 /// behind them.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -21,9 +22,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache<MeshData, GpuMesh> meshes;
     private readonly GpuMesh[] primitives;
     private readonly List<MeshRenderer> renderers = new(512);
-    private readonly Comparison<TransparentDraw> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private TransparentDraw[] transparent = new TransparentDraw[64];
+    private readonly Comparison<MeshDraw> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Comparison<MeshDraw> frontToBack = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private MeshDraw[] transparent = new MeshDraw[64];
     private int transparentCount;
+    private MeshDraw[] opaque = new MeshDraw[256];
+    private int opaqueCount;
 
     public SceneRenderer()
     {
@@ -55,9 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         renderers.Clear();
         world.FindComponents(renderers);
         transparentCount = 0;
-        int drawn = 0;
-        Rlgl.SetCullFace(HiddenFaces);
-        bool culling = false;
+        opaqueCount = 0;
         foreach (var r in renderers)
         {
             if (!Resolve(r, frame, out var mesh))
@@ -78,33 +80,18 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (material.Opacity > 0.002f || material.Additive)
                 {
-                    AddTransparent(new TransparentDraw(r, mesh, matrix, Vector3.DistanceSquared(center, view.Eye)));
+                    Add(ref transparent, ref transparentCount, new MeshDraw(r, mesh, matrix, Vector3.DistanceSquared(center, view.Eye)));
                 }
 
                 continue;
             }
 
-            // Skipping hidden faces halves what is filled for boxes, most of the scene.
-            bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
-            if (closed != culling)
-            {
-                culling = closed;
-                if (culling)
-                {
-                    Rlgl.EnableBackfaceCulling();
-                }
-                else
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-            }
-
-            Draw(mesh, matrix, material, 1f);
-            drawn++;
+            Add(ref opaque, ref opaqueCount, new MeshDraw(r, mesh, matrix, Vector3.DistanceSquared(center, view.Eye)));
         }
 
-        Rlgl.DisableBackfaceCulling();
-        DrawnLastFrame = drawn;
+        DrawOpaqueSorted();
+        DrawnLastFrame = opaqueCount;
+        opaqueCount = 0;
         meshes.Sweep(frame);
     }
 
@@ -188,14 +175,46 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(mesh.Mesh, shader.Material, ViewMatrices.ToColumnMajor(matrix));
     }
 
-    private void AddTransparent(in TransparentDraw t)
+    private void DrawOpaqueSorted()
     {
-        if (transparentCount == transparent.Length)
+        opaque.AsSpan(0, opaqueCount).Sort(frontToBack);
+        Rlgl.SetCullFace(HiddenFaces);
+        bool culling = false;
+        for (int i = 0; i < opaqueCount; i++)
         {
-            Array.Resize(ref transparent, transparent.Length * 2);
+            ref var d = ref opaque[i];
+
+            // Skipping hidden faces halves what is filled for boxes, most of the scene.
+            var r = d.Renderer;
+            bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
+            if (closed != culling)
+            {
+                culling = closed;
+                if (culling)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+            }
+
+            Draw(d.Mesh, d.Matrix, r.Material, 1f);
+            d = default;
         }
 
-        transparent[transparentCount++] = t;
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void Add(ref MeshDraw[] list, ref int count, in MeshDraw t)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, list.Length * 2);
+        }
+
+        list[count++] = t;
     }
 
     private static float MaxScale(in Matrix4x4 m)
