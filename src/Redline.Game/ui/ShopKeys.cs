@@ -28,10 +28,25 @@ public class ShopKeys : Component
     private int focusTab = -1;
     private bool keyboardUsed;
 
+    private Action<Button>? onClick;
+
     protected override void OnStart()
     {
         ui = World.Services.Get<UiSystem>();
         controls = PlayerSettings.Of(World).Controls;
+        if (ui is not null)
+        {
+            onClick = FocusClicked;
+            ui.ButtonClicked += onClick;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ui is not null && onClick is not null)
+        {
+            ui.ButtonClicked -= onClick;
+        }
     }
 
     protected override void OnUpdate()
@@ -90,6 +105,21 @@ public class ShopKeys : Component
             var rect = buttons[Math.Clamp(focus, 0, buttons.Length - 1)].GetComponent<RectTransform>()!;
             focusRing.AnchoredPosition = rect.WorldCenter;
             focusRing.SizeDelta = rect.WorldSize + new Vector2(28f, 28f);
+        }
+    }
+
+    /// <summary>A card clicked with the pointer takes the focus, so the ring and Enter follow it.</summary>
+    private void FocusClicked(Button button)
+    {
+        if (focusTab != shop.Tab)
+        {
+            return;
+        }
+
+        int at = Array.IndexOf(Buttons(), button);
+        if (at >= 0)
+        {
+            focus = at;
         }
     }
 
