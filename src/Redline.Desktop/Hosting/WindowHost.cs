@@ -149,8 +149,8 @@ public sealed class WindowHost : IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         // Kept clear of the desktop's panels and the window's title bar.
         video.Room = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor) - 64);
-        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : VideoSettings.FitWindow(video.WindowPixels, video.Room);
-        if (video.WindowSize != VideoSettings.DefaultWindowSize && size != video.WindowPixels && size != windowShrunk)
+        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.FittedWindowPixels;
+        if (video.FittedWindowPixels != video.WindowPixels && size != windowShrunk)
         {
             // Said once: the saved size stays as it is, ready for a larger screen.
             windowShrunk = size;

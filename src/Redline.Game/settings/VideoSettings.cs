@@ -32,6 +32,12 @@ public sealed class VideoSettings
 
     public (int Width, int Height) WindowPixels => WindowSizes[WindowSize];
 
+    /// <summary>
+    /// The chosen window size as this screen can show it (see <see cref="FitWindow"/>); the
+    /// default size stays as it is, since the window host opens that one as the command line asks.
+    /// </summary>
+    public (int Width, int Height) FittedWindowPixels => WindowSize == DefaultWindowSize ? WindowPixels : FitWindow(WindowPixels, Room);
+
     public bool IsDefault => WindowSize == DefaultWindowSize && !Fullscreen && !VSync && FrameCap == DefaultFrameCap && PostProcessing && Particles == ParticleDensity.Full;
 
     /// <summary>Share of particles drawn.</summary>
