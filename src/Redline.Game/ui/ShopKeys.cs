@@ -127,7 +127,14 @@ public class ShopKeys : Component
 
     private void Move(Button[] buttons, int direction)
     {
-        keyboardUsed = true;
+        // The ring is hidden until a key is used: the first key shows where Enter would buy
+        // instead of stepping past the first card unseen.
+        if (!keyboardUsed)
+        {
+            keyboardUsed = true;
+            return;
+        }
+
         if (buttons.Length > 0)
         {
             focus = ((focus + direction) % buttons.Length + buttons.Length) % buttons.Length;
