@@ -47,6 +47,7 @@ public sealed class GameSession : IDisposable
         resources.RegisterEmbedded(typeof(GameSession).Assembly);
         RegisterContentFiles(resources, options.ContentDir, world);
         GameContext.Install(world, Prefs, resources);
+        TrackPropsBuilder.PrepareAhead(content.LevelTheme.For(Prefs.GetInt(G.LEVEL, 1)).Scenery);
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         var gameData = DataManager.LoadGameData();

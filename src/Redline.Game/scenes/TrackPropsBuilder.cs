@@ -37,6 +37,24 @@ internal static class TrackPropsBuilder
         new(() => BuildMeshes(ScenerySet.Alpine)),
     ];
 
+    /// <summary>
+    /// Starts making a set's meshes on another core while the game loads its tables, so the first
+    /// scene build finds them made: they are the largest part of a first load. Making them touches
+    /// nothing else, and a failure is kept for the scene build to meet and report as before.
+    /// </summary>
+    public static void PrepareAhead(ScenerySet set) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static meshes =>
+        {
+            try
+            {
+                _ = meshes.Value;
+            }
+            catch (Exception)
+            {
+                // The scene build reads the same value and meets the same exception.
+            }
+        }, Meshes[(int)set], preferLocal: false);
+
     /// <param name="world">The world of the play scene.</param>
     /// <param name="root">The track's object.</param>
     /// <param name="theme">The level's look.</param>
