@@ -57,6 +57,21 @@ public class FrameAllocationTests
     public void Every_frame_of_a_later_race_of_one_world_after_its_first_allocates_nothing_until_the_victory_page()
     {
         const float dt = 1f / 60f;
+
+        // Process-wide caches (painted art, what a component type overrides) are filled by
+        // whichever test first needs them. A world of its own plays the same three races first,
+        // so what this test measures does not depend on the tests that ran before it.
+        {
+            var warm = new World(42) { StrictErrors = true };
+            using var warmSession = new GameSession(warm, new GameOptions { Seed = 42, Headless = true, Autoplay = "perfect", Platform = DesktopPlatform.Instance });
+            int warmLoads = 0;
+            warm.SceneLoaded += _ => warmLoads++;
+            while (warmLoads < 4 && warm.Clock.Time < 600)
+            {
+                warmSession.Frame(dt);
+            }
+        }
+
         var world = new World(42) { StrictErrors = true };
         using var session = new GameSession(world, new GameOptions { Seed = 42, Headless = true, Autoplay = "perfect", Platform = DesktopPlatform.Instance });
         int loads = 0;
