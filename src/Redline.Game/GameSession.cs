@@ -112,6 +112,25 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts, on a spare core, the one-off work the first session of a process would otherwise
+    /// wait for (the table reader's set-up); call it as early as the process may play. A failure
+    /// there is left for the session itself to meet and report.
+    /// </summary>
+    public static void PrepareAhead() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                Json.Prepare<GameData>();
+                Json.Prepare<ShopData>();
+            }
+            catch (Exception)
+            {
+                // The session reads the same tables and reports what is wrong with them.
+            }
+        }, (object?)null, preferLocal: false);
+
     public GameOptions Options { get; }
 
     public World World => world;
