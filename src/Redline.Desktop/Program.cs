@@ -9,6 +9,9 @@ public static class Program
     public static int Main(string[] args)
     {
         long start = Stopwatch.GetTimestamp();
+
+        // Nearly every start is a game: its slow first-time set-up runs while the command line is read.
+        Redline.Game.GameSession.PrepareAhead();
         try
         {
             return RedlineCommand.Run(args, Console.Out, Console.Error, o => Launcher.Launch(o, Console.Out, Console.Error, start));

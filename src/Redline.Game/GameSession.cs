@@ -47,6 +47,7 @@ public sealed class GameSession : IDisposable
         resources.RegisterEmbedded(typeof(GameSession).Assembly);
         RegisterContentFiles(resources, options.ContentDir, world);
         GameContext.Install(world, Prefs, resources);
+        TrackPropsBuilder.PrepareAhead(content.LevelTheme.For(Prefs.GetInt(G.LEVEL, 1)).Scenery);
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         var gameData = DataManager.LoadGameData();
@@ -110,6 +111,25 @@ public sealed class GameSession : IDisposable
             replays.Request(ReplayFormat.Read(options.ReplayPath), options.ReplayPath, resume: false);
         }
     }
+
+    /// <summary>
+    /// Starts, on a spare core, the one-off work the first session of a process would otherwise
+    /// wait for (the table reader's set-up); call it as early as the process may play. A failure
+    /// there is left for the session itself to meet and report.
+    /// </summary>
+    public static void PrepareAhead() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                Json.Prepare<GameData>();
+                Json.Prepare<ShopData>();
+            }
+            catch (Exception)
+            {
+                // The session reads the same tables and reports what is wrong with them.
+            }
+        }, (object?)null, preferLocal: false);
 
     public GameOptions Options { get; }
 

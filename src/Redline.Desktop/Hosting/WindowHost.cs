@@ -33,6 +33,7 @@ public sealed class WindowHost : IDisposable
     private bool fullscreenApplied;
     private bool vsyncApplied;
     private (int Width, int Height) windowApplied;
+    private (int Width, int Height) windowShrunk;
     private bool disposed;
 
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> without a display.</summary>
@@ -148,7 +149,14 @@ public sealed class WindowHost : IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         // Kept clear of the desktop's panels and the window's title bar.
         video.Room = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor) - 64);
-        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.WindowPixels;
+        var size = video.WindowSize == VideoSettings.DefaultWindowSize ? (options.Width, options.Height) : video.FittedWindowPixels;
+        if (video.FittedWindowPixels != video.WindowPixels && size != windowShrunk)
+        {
+            // Said once: the saved size stays as it is, ready for a larger screen.
+            windowShrunk = size;
+            world!.Log.Write($"Window size {video.WindowPixels.Width}x{video.WindowPixels.Height} is larger than this screen; using {size.Item1}x{size.Item2}.");
+        }
+
         if (video.Fullscreen != fullscreenApplied)
         {
             // Borderless rather than a mode switch: the desktop keeps its resolution and Alt+Tab is instant.

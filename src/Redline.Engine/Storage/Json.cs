@@ -49,6 +49,14 @@ public static class Json
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    /// <summary>
+    /// Makes what reading a <typeparamref name="T"/> needs (its members, their converters and
+    /// their code), which the first read of a process otherwise spends most of its time on. Safe
+    /// from any thread, so a start-up can do it on a spare core while it is busy elsewhere.
+    /// </summary>
+    public static void Prepare<T>()
+        where T : new() => _ = JsonSerializer.Deserialize<T>("{}", Options);
+
     private static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();

@@ -98,7 +98,11 @@ public static class UiIcons
         Polygon(new(cx - s * 0.28f, cy + s * 0.1f), new(cx - s * 0.36f, cy - s * 0.16f), new(cx - s * 0.14f, cy - s * 0.04f)),
         Polygon(new(cx + s * 0.28f, cy + s * 0.1f), new(cx + s * 0.34f, cy - s * 0.12f), new(cx + s * 0.16f, cy - s * 0.02f)));
 
-    /// <summary>The guide: a bold arrow pointing up and left, at the button to tap next.</summary>
+    /// <summary>
+    /// The guide: a bold arrow pointing up and left, at the button to tap next. The guide sits on
+    /// the button's lower right, so the arrow fills only the lower right of its square and its tip
+    /// stops at the button's rim: drawn corner to corner it would cover the digit it points at.
+    /// </summary>
     public static Sprite GuideArrow(float d = 120f) => UiSprites.Get("guide_arrow", () =>
     {
         var pts = new Vector2[]
@@ -106,9 +110,10 @@ public static class UiIcons
             new(0.1f, 0.1f), new(0.62f, 0.14f), new(0.46f, 0.3f), new(0.9f, 0.74f),
             new(0.74f, 0.9f), new(0.3f, 0.46f), new(0.14f, 0.62f),
         };
+        const float tip = 0.4f, scale = 0.675f;
         for (int i = 0; i < pts.Length; i++)
         {
-            pts[i] *= d;
+            pts[i] = (new Vector2(tip) + (pts[i] - new Vector2(0.1f)) * scale) * d;
         }
 
         var arrow = Polygon(pts);

@@ -244,7 +244,7 @@ public class GameManager : Component
     private void AddLevel() => GameContext.Prefs.SetInt(G.LEVEL, NextLevelNumber());
 
     /// <summary>The level after this one; the last level number there is stays the last, never wraps to a negative.</summary>
-    private int NextLevelNumber() => curLevel == int.MaxValue ? curLevel : curLevel + 1;
+    internal int NextLevelNumber() => curLevel == int.MaxValue ? curLevel : curLevel + 1;
 
     private void ControlStart(Vector2 pos)
     {

@@ -37,6 +37,33 @@ internal static class TrackPropsBuilder
         new(() => BuildMeshes(ScenerySet.Alpine)),
     ];
 
+    /// <summary>
+    /// Starts making a set's meshes on another core while the game is busy elsewhere (loading its
+    /// tables, showing a result), so the next scene build finds them made: they are the largest
+    /// part of a first load of each set. Making them touches
+    /// nothing else, and a failure is kept for the scene build to meet and report as before.
+    /// </summary>
+    public static void PrepareAhead(ScenerySet set)
+    {
+        var meshes = Meshes[(int)set];
+        if (meshes.IsValueCreated)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static meshes =>
+        {
+            try
+            {
+                _ = meshes.Value;
+            }
+            catch (Exception)
+            {
+                // The scene build reads the same value and meets the same exception.
+            }
+        }, meshes, preferLocal: false);
+    }
+
     /// <param name="world">The world of the play scene.</param>
     /// <param name="root">The track's object.</param>
     /// <param name="theme">The level's look.</param>

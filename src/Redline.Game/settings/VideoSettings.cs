@@ -32,6 +32,12 @@ public sealed class VideoSettings
 
     public (int Width, int Height) WindowPixels => WindowSizes[WindowSize];
 
+    /// <summary>
+    /// The chosen window size as this screen can show it (see <see cref="FitWindow"/>); the
+    /// default size stays as it is, since the window host opens that one as the command line asks.
+    /// </summary>
+    public (int Width, int Height) FittedWindowPixels => WindowSize == DefaultWindowSize ? WindowPixels : FitWindow(WindowPixels, Room);
+
     public bool IsDefault => WindowSize == DefaultWindowSize && !Fullscreen && !VSync && FrameCap == DefaultFrameCap && PostProcessing && Particles == ParticleDensity.Full;
 
     /// <summary>Share of particles drawn.</summary>
@@ -85,6 +91,24 @@ public sealed class VideoSettings
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// <paramref name="size"/> shrunk to fit <paramref name="room"/>, portrait shape kept; as it is
+    /// when it fits or the room is unknown. A size saved on a larger monitor would otherwise open
+    /// with its lower buttons off this one.
+    /// </summary>
+    public static (int Width, int Height) FitWindow((int Width, int Height) size, (int Width, int Height) room)
+    {
+        if (room.Width <= 0 || room.Height <= 0 || (size.Width <= room.Width && size.Height <= room.Height))
+        {
+            return size;
+        }
+
+        double scale = Math.Min((double)room.Width / size.Width, (double)room.Height / size.Height);
+        int height = Math.Max(1, (int)(size.Height * scale));
+        int width = Math.Max(1, Math.Min(room.Width, (int)Math.Round((double)height * size.Width / size.Height)));
+        return (width, height);
     }
 
     public static int WindowSizeIndex(int width, int height) =>

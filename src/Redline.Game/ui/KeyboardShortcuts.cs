@@ -45,12 +45,26 @@ public class KeyboardShortcuts : Component
     private int focus;
 
     private replay.ReplayPlayer? replays;
+    private Action<Button>? onClick;
 
     protected override void OnStart()
     {
         ui = World.Services.Get<UiSystem>();
         controls = PlayerSettings.Of(World).Controls;
         replays = World.Services.Get<replay.ReplayPlayer>();
+        if (ui is not null)
+        {
+            onClick = FocusClicked;
+            ui.ButtonClicked += onClick;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ui is not null && onClick is not null)
+        {
+            ui.ButtonClicked -= onClick;
+        }
     }
 
     protected override void OnUpdate()
@@ -207,18 +221,37 @@ public class KeyboardShortcuts : Component
         return null;
     }
 
-    private void TrackOpenPage()
+    /// <summary>
+    /// A button of the open page clicked with the pointer takes the focus, so Enter presses again
+    /// what was just clicked and the ring shows it, instead of staying where the keys left it.
+    /// </summary>
+    private void FocusClicked(Button button)
     {
-        ShortcutPage? open = null;
+        var open = OpenPage();
+        int at = open is null ? -1 : Array.IndexOf(open.Buttons, button);
+        if (at >= 0)
+        {
+            TrackOpenPage();
+            focus = at;
+        }
+    }
+
+    private ShortcutPage? OpenPage()
+    {
         for (int i = 0; i < pages.Count; i++)
         {
             if (pages[i].IsOpen)
             {
-                open = pages[i];
-                break;
+                return pages[i];
             }
         }
 
+        return null;
+    }
+
+    private void TrackOpenPage()
+    {
+        var open = OpenPage();
         if (open != openPage)
         {
             openPage = open;

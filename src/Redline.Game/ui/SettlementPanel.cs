@@ -3,7 +3,9 @@ using System.Globalization;
 using Redline.Engine.Routines;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
+using Redline.Game.content;
 using Redline.Game.flow;
+using Redline.Game.scenes;
 using Redline.Game.services;
 
 namespace Redline.Game.ui;
@@ -37,6 +39,10 @@ public class SettlementPanel : Component
         victroyPanel.SetActive(true);
         ShowText();
         GameEvents.RaisePage("victory");
+
+        // The race is over: the next level's roadside is made on a spare core while the player
+        // reads this page, so pressing on does not wait for it.
+        TrackPropsBuilder.PrepareAhead(LevelTheme.For(GameManager.instance!.NextLevelNumber()).Scenery);
     }
 
     public void ShowFailPanel()

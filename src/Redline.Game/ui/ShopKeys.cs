@@ -28,10 +28,25 @@ public class ShopKeys : Component
     private int focusTab = -1;
     private bool keyboardUsed;
 
+    private Action<Button>? onClick;
+
     protected override void OnStart()
     {
         ui = World.Services.Get<UiSystem>();
         controls = PlayerSettings.Of(World).Controls;
+        if (ui is not null)
+        {
+            onClick = FocusClicked;
+            ui.ButtonClicked += onClick;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ui is not null && onClick is not null)
+        {
+            ui.ButtonClicked -= onClick;
+        }
     }
 
     protected override void OnUpdate()
@@ -93,11 +108,33 @@ public class ShopKeys : Component
         }
     }
 
+    /// <summary>A card clicked with the pointer takes the focus, so the ring and Enter follow it.</summary>
+    private void FocusClicked(Button button)
+    {
+        if (focusTab != shop.Tab)
+        {
+            return;
+        }
+
+        int at = Array.IndexOf(Buttons(), button);
+        if (at >= 0)
+        {
+            focus = at;
+        }
+    }
+
     private Button[] Buttons() => shop.Tab == ShopUI.PaintTab ? paintButtons : performanceButtons;
 
     private void Move(Button[] buttons, int direction)
     {
-        keyboardUsed = true;
+        // The ring is hidden until a key is used: the first key shows where Enter would buy
+        // instead of stepping past the first card unseen.
+        if (!keyboardUsed)
+        {
+            keyboardUsed = true;
+            return;
+        }
+
         if (buttons.Length > 0)
         {
             focus = ((focus + direction) % buttons.Length + buttons.Length) % buttons.Length;

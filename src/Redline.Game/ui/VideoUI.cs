@@ -62,7 +62,9 @@ public class VideoUI : Component
 
         shownVersion = v.Version;
         var (w, h) = v.WindowPixels;
-        windowText.Value = v.Fullscreen ? $"{w} x {h} (fullscreen)" : $"{w} x {h}";
+        // A size saved on a larger screen is kept but shown at the size the window really has here.
+        var (fw, fh) = v.FittedWindowPixels;
+        windowText.Value = v.Fullscreen ? $"{w} x {h} (fullscreen)" : (fw, fh) != (w, h) ? $"{fw} x {fh} (fitted)" : $"{w} x {h}";
         fullscreenText.Value = OnOff(v.Fullscreen);
         vsyncText.Value = OnOff(v.VSync);
         frameCapText.Value = v.FrameCap == 0 ? "Unlimited" : $"{v.FrameCap} fps";

@@ -180,6 +180,35 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [WindowFact]
+    public void ASavedWindowSizeLargerThanTheScreenOpensShrunkToItAndStaysSaved()
+    {
+        var scene = new DemoScene();
+        var video = Redline.Game.settings.PlayerSettings.Of(scene.World).Video;
+        int largest = Redline.Game.settings.VideoSettings.WindowSizes.Length - 1;
+        video.SetWindowSize(largest);
+        (int Width, int Height) shown = default, screen = default;
+        using (var host = Open("RedlineFitTest", new RunLimits(MaxFrames: 10)))
+        {
+            host.AfterDraw = _ =>
+            {
+                shown = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                int monitor = Raylib.GetCurrentMonitor();
+                screen = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            };
+            host.Run(new BareWorldTarget(scene.World));
+        }
+
+        var saved = video.WindowPixels;
+        // Under the test display (1024 lines) the largest size is always too tall; on a screen that fits it nothing is logged.
+        Assert.Equal(Redline.Game.settings.VideoSettings.FitWindow(saved, (screen.Width, screen.Height - 64)), shown);
+        Assert.InRange(shown.Height, 1, screen.Height - 64);
+        Assert.Equal(saved.Height / (double)saved.Width, shown.Height / (double)shown.Width, 0.01);
+        Assert.Equal(largest, video.WindowSize);
+        int notes = scene.World.Log.Lines.Count(l => l.Contains($"Window size {saved.Width}x{saved.Height} is larger than this screen"));
+        Assert.Equal(shown == saved ? 0 : 1, notes);
+    }
+
+    [WindowFact]
     public void TheScreenshotIsTakenAtTheRequestedGameTime()
     {
         string path = Path.Combine(folder, "nested", "shot.png");

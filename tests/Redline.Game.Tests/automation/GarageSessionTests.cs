@@ -1,3 +1,5 @@
+using System.Numerics;
+using Redline.Engine.UI;
 using Redline.Game.data;
 using Redline.Game.flow;
 using Redline.Game.Tests.flow;
@@ -134,6 +136,27 @@ public sealed class GarageSessionTests : IDisposable
     }
 
     private static Redline.Engine.Scene.SceneObject Badge(SessionFixture game) => game.Manager.playUI.garageButton!.Object.FindChild("GarageBadge")!;
+
+    [Fact]
+    public void The_garage_ring_shows_the_first_card_at_the_first_key_and_follows_a_click()
+    {
+        const string keysThenClick = """
+            {"at": 1, "press": "GarageButton"}
+            {"at": 2, "key": "tab"}
+            {"at": 3, "press": "Buy_Gearbox"}
+            {"at": 4, "key": "tab"}
+            """;
+        using var game = new SessionFixture(Path.Combine(dir, "ring"), Script("ring", keysThenClick));
+        Vector2 Ring() => game.World.FindIncludingInactive("FocusFrame")!.GetComponent<RectTransform>()!.WorldCenter;
+        Vector2 Card(string name) => game.World.FindIncludingInactive(name)!.GetComponent<RectTransform>()!.WorldCenter;
+
+        game.Run(2.5f);
+        Assert.Equal(Card("Buy_Cooling"), Ring());
+        game.Run(1f);
+        Assert.Equal(Card("Buy_Gearbox"), Ring());
+        game.Run(1f);
+        Assert.Equal(Card("Buy_Cooling"), Ring()); // walks on from the clicked card, wrapping round
+    }
 
     private string Script(string name, string text)
     {

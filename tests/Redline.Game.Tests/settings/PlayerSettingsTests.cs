@@ -169,4 +169,13 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData(1, 400, 700, 0)] // nothing fits: the smallest stays on offer
     public void The_window_size_button_offers_only_sizes_that_fit_the_screen(int current, int width, int height, int next) =>
         Assert.Equal(next, VideoSettings.NextWindowSize(current, (width, height)));
+
+    [Theory]
+    [InlineData(720, 1280, 0, 0, 720, 1280)] // room unknown: as saved
+    [InlineData(720, 1280, 1920, 1016, 572, 1016)] // too tall: shrunk to the screen's height, still 9:16
+    [InlineData(1080, 1920, 1280, 960, 540, 960)]
+    [InlineData(1080, 1920, 500, 2000, 500, 888)] // too narrow (a rotated screen): shrunk to its width
+    [InlineData(540, 960, 1280, 960, 540, 960)] // fits exactly
+    public void A_saved_window_size_larger_than_the_screen_is_shrunk_to_fit_it(int width, int height, int roomWidth, int roomHeight, int fitWidth, int fitHeight) =>
+        Assert.Equal((fitWidth, fitHeight), VideoSettings.FitWindow((width, height), (roomWidth, roomHeight)));
 }

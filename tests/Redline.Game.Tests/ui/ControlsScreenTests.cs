@@ -113,4 +113,21 @@ public class ControlsScreenTests
         Assert.Equal("120 fps", Cell(race, "Video_frameCap"));
         Assert.Equal("Off", Cell(race, "Video_postProcessing"));
     }
+
+    [Fact]
+    public void A_saved_size_too_large_for_the_screen_shows_the_size_the_window_really_has()
+    {
+        var race = new UiRace();
+        var video = PlayerSettings.Of(race.World).Video;
+        video.SetWindowSize(VideoSettings.WindowSizes.Length - 1);
+        video.Room = (1280, 960);
+        race.Frame();
+        Click(race, "SettingsButton");
+        Click(race, "VideoButton");
+        Assert.Equal("540 x 960 (fitted)", Cell(race, "Video_window"));
+
+        // Stepping on from it offers only what fits, and that is shown as it is.
+        Click(race, "Video_window");
+        Assert.Equal("450 x 800", Cell(race, "Video_window"));
+    }
 }

@@ -151,6 +151,38 @@ public class GearGateTests
     }
 
     [Fact]
+    public void The_guide_arrow_leaves_the_digit_it_points_at_uncovered()
+    {
+        var race = new UiRace(gradeCount: 4);
+        race.Gear.ShowPanel();
+        race.Run(0.6f);
+        var guide = race.Gear.guide;
+        Assert.True(guide.Object.ActiveSelf);
+        var button = race.Gear.gradeImages[1].Rect;
+        var (g, size) = (guide.Rect.WorldCenter, guide.Rect.WorldSize);
+        var sprite = guide.Sprite!;
+
+        // The digit's box: the caption is half the button's height, a digit a little over half as wide as tall.
+        var half = button.WorldSize * new Vector2(0.16f, 0.22f);
+        var covered = new List<Vector2>();
+        for (int y = 0; y < sprite.Height; y++)
+        {
+            for (int x = 0; x < sprite.Width; x++)
+            {
+                // Sprite rows run downwards, the canvas upwards.
+                var at = new Vector2(g.X - size.X / 2f + (x + 0.5f) / sprite.Width * size.X, g.Y + size.Y / 2f - (y + 0.5f) / sprite.Height * size.Y);
+                var d = Vector2.Abs(at - button.WorldCenter);
+                if (d.X <= half.X && d.Y <= half.Y && sprite.Pixels[(y * sprite.Width + x) * 4 + 3] > 0)
+                {
+                    covered.Add(at);
+                }
+            }
+        }
+
+        Assert.Empty(covered);
+    }
+
+    [Fact]
     public void The_guide_points_at_the_next_button_inside_the_window_and_keeps_its_place_after_a_refusal()
     {
         var race = new UiRace(gradeCount: 4);

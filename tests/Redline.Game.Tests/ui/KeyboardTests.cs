@@ -103,4 +103,26 @@ public class KeyboardTests
         Assert.Equal(["SettingsClose"], clicks);
         Assert.False(race.Screen.SettingsUI.Object.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("ControlsButton", "ControlsReset")]
+    [InlineData("VideoButton", "Video_frameCap")]
+    public void A_button_clicked_with_the_pointer_takes_the_focus_ring_and_enter(string open, string clicked)
+    {
+        var race = new UiRace();
+        race.Frame();
+        race.Ui.Click(race.Find("SettingsButton").GetComponent<Button>()!);
+        race.Frame();
+        race.Ui.Click(race.Find(open).GetComponent<Button>()!);
+        race.Frame();
+        var ring = race.Screen.Shortcuts.focusRing!;
+        var row = race.Find(clicked);
+        Assert.NotEqual(row.GetComponent<RectTransform>()!.WorldCenter, ring.WorldCenter);
+
+        race.PointAndClick(row);
+        Assert.Equal(row.GetComponent<RectTransform>()!.WorldCenter, ring.WorldCenter);
+        var clicks = race.RecordClicks();
+        race.PressKey(Key.Enter);
+        Assert.Equal([clicked], clicks);
+    }
 }

@@ -31,6 +31,7 @@ public sealed class UiRace : GameWorldFixture
 
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> held = [];
+    private bool mouse;
     private readonly int gradeCount;
 
     public UiRace(int gradeCount = 6, int seed = 7)
@@ -96,6 +97,17 @@ public sealed class UiRace : GameWorldFixture
         Frame();
     }
 
+    /// <summary>Clicks the widget with the mouse pointer: pressed over its centre in one frame, released in the next.</summary>
+    public void PointAndClick(SceneObject widget)
+    {
+        var at = Ui.ScreenCenterOf(widget) ?? throw new InvalidOperationException(widget.Name + " is not on screen");
+        World.Input.MousePosition = new System.Numerics.Vector3(at.X, at.Y, 0f);
+        mouse = true;
+        Frame();
+        mouse = false;
+        Frame();
+    }
+
     /// <summary>The race on the straight: phase, car grade and speed as the drive model would have them.</summary>
     public void Drive(CarCurGrade grade, float speed, GamePhase phase = GamePhase.Play)
     {
@@ -129,6 +141,7 @@ public sealed class UiRace : GameWorldFixture
         }
 
         pressed.Clear();
+        input.SetMouseButton(mouse);
     }
 
     private void Build(World w)
