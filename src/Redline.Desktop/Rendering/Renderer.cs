@@ -84,12 +84,9 @@ public sealed class Renderer : IDisposable
         else
         {
             var view = SceneView.Of(camera, width / (float)height);
-            Raylib.ClearBackground(ColorConvert.ToRay(view.Camera.Background, 1f));
-            Begin3D(view);
-            scene.DrawOpaque(world, view, frame);
-            Raylib.EndMode3D();
             DrawSky(view, width, height);
             Begin3D(view);
+            scene.DrawOpaque(world, view, frame);
             worldText.Draw(world, view);
             scene.DrawTransparent();
             particles.Draw(view);
@@ -143,12 +140,6 @@ public sealed class Renderer : IDisposable
     /// with the sun (or the moon) of the camera's light over the road ahead. It is drawn with the sky,
     /// so buildings and trees stand in front of it.
     /// </summary>
-    /// <remarks>
-    /// Drawn after the solid meshes, on the far plane with the depth test on, so only the pixels
-    /// nothing covers are filled: the same picture as painting it first, with about half the fill.
-    /// Each shape is sent on its own because the 2D batch moves every later shape a hair nearer
-    /// than the far plane, where it could cover the farthest scenery.
-    /// </remarks>
     private static void DrawSky(in SceneView view, int width, int height)
     {
         var bg = view.Camera.Background;
@@ -159,16 +150,12 @@ public sealed class Renderer : IDisposable
             ColorConvert.Byte(bg.G + ((1 - bg.G) * 0.5f)),
             ColorConvert.Byte(bg.B + ((1 - bg.B) * 0.35f)),
             (byte)255);
+        Raylib.ClearBackground(middle);
         int split = height * 11 / 20;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
         Raylib.DrawRectangleGradientV(0, 0, width, split, zenith, middle);
-        Rlgl.DrawRenderBatchActive();
         Raylib.DrawRectangleGradientV(0, split, width, height - split, middle, horizon);
-        Rlgl.DrawRenderBatchActive();
         DrawSun(view, width, height);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
     }
 
     private static void DrawSun(in SceneView view, int width, int height)
@@ -207,7 +194,6 @@ public sealed class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
         Raylib.DrawCircleGradient((int)x, (int)y, r * 4.5f, Shade(disc, 0.27f * glow), Shade(disc, 0f));
-        Rlgl.DrawRenderBatchActive();
         Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, Shade(disc, 0.5f * glow), Shade(disc, 0f));
         Raylib.EndBlendMode();
         Raylib.DrawCircleV(new Vector2(x, y), r * (0.75f + (0.25f * glow)), Shade(disc, 1f));
