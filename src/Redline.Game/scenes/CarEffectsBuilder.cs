@@ -22,7 +22,10 @@ internal static class CarEffectsBuilder
         var burst = world.Create("TailFlameBurst", fx);
         burst.AddComponent<EffectBurst>().count = 36;
         var flash = VehicleEffects.Flame(world, burst, "Flame", Exhaust, VehiclePalette.FlameCore, VehiclePalette.FlameEdge, 1.6f, 0f);
-        flash.Lifetime = 0.35f;
+        // Short and tight: a longer flash trails metres behind the car, and from the chase shots
+        // that trail reads as soft blobs hanging in the air rather than a flame at the exhaust.
+        flash.Lifetime = 0.2f;
+        flash.StartSize = 0.3f;
         burst.SetActive(false);
         player.tailFx = burst;
 
