@@ -88,31 +88,9 @@ public class ShopUI : Component
         Refresh();
     }
 
-    public void ChoosePaint(int n)
-    {
-        var result = Garage.ChoosePaint(n);
-        Sound(result);
-        if (result is PurchaseResult.Bought or PurchaseResult.Chosen)
-        {
-            infoText.Value = Garage.Shop.paints[n].name + " on the car";
-            ShowCar();
-        }
+    public void ChoosePaint(int n) => Fit(Garage.ChoosePaint(n), () => Garage.Shop.paints[n].name + " on the car");
 
-        Refresh();
-    }
-
-    public void ChooseWheels(int n)
-    {
-        var result = Garage.ChooseWheels(n);
-        Sound(result);
-        if (result is PurchaseResult.Bought or PurchaseResult.Chosen)
-        {
-            infoText.Value = Garage.Shop.wheels[n].name + " wheels fitted";
-            ShowCar();
-        }
-
-        Refresh();
-    }
+    public void ChooseWheels(int n) => Fit(Garage.ChooseWheels(n), () => Garage.Shop.wheels[n].name + " wheels fitted");
 
     /// <summary>Writes every price, step and state from the item store.</summary>
     public void Refresh()
@@ -137,14 +115,16 @@ public class ShopUI : Component
             row.buy.Object.GetComponent<Image>()!.Color = complete ? new Color(0.6f, 0.6f, 0.6f, 1f) : Color.White;
         }
 
+        int paint = Garage.ChosenPaint();
         for (int i = 0; i < paints.Count; i++)
         {
-            Mark(paints[i], Garage.OwnsPaint(i), Garage.ChosenPaint() == i, shop.paints[i].price, money);
+            Mark(paints[i], Garage.OwnsPaint(i), paint == i, shop.paints[i].price, money);
         }
 
+        int wheelSet = Garage.ChosenWheels();
         for (int i = 0; i < wheels.Count; i++)
         {
-            Mark(wheels[i], Garage.OwnsWheels(i), Garage.ChosenWheels() == i, shop.wheels[i].price, money);
+            Mark(wheels[i], Garage.OwnsWheels(i), wheelSet == i, shop.wheels[i].price, money);
         }
     }
 
@@ -195,6 +175,19 @@ public class ShopUI : Component
         {
             AudioManager.instance?.Tap();
         }
+    }
+
+    /// <summary>The line is only asked for once the choice took, when the index is known to be on sale.</summary>
+    private void Fit(PurchaseResult result, Func<string> line)
+    {
+        Sound(result);
+        if (result is PurchaseResult.Bought or PurchaseResult.Chosen)
+        {
+            infoText.Value = line();
+            ShowCar();
+        }
+
+        Refresh();
     }
 
     private static void Mark(ShopItemTile tile, bool owned, bool chosen, int price, int money)
