@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Redline.Game.settings;
 
 namespace Redline.Game.automation;
 
@@ -78,7 +79,7 @@ public static class ScriptParser
                 ScriptConditions.Validate(on, line);
             }
 
-            if (key is not null && ScriptKeys.Parse(key) is null)
+            if (key is not null && KeyNames.Parse(key) is null)
             {
                 throw new ScriptException($"script line {line}: unknown key \"{key}\"");
             }

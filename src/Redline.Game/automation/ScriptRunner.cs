@@ -1,6 +1,7 @@
 using Redline.Engine.Input;
 using Redline.Engine.Scene;
 using Redline.Game.flow;
+using Redline.Game.settings;
 
 namespace Redline.Game.automation;
 
@@ -93,7 +94,7 @@ public sealed class ScriptRunner : IDisposable
 
         if (step.Key is not null)
         {
-            presser.PressKey(input, ScriptKeys.Parse(step.Key)!.Value);
+            presser.PressKey(input, KeyNames.Parse(step.Key)!.Value);
             return;
         }
 
