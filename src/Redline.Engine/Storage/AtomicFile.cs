@@ -13,7 +13,8 @@ public static class AtomicFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made new, so a link left under the temporary name is never written through.
+            using (var stream = SafeFile.CreateExclusive(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -27,7 +28,7 @@ public static class AtomicFile
             {
                 File.Delete(temp);
             }
-            catch (Exception) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException)
             {
                 // The save has failed already; a stray temporary file is replaced by the next save.
             }

@@ -21,6 +21,21 @@ public sealed class LinksAndSpecialFilesTests : IDisposable
         outside.Dispose();
     }
 
+    [Fact]
+    public void A_link_under_a_whole_file_save_s_temporary_name_is_never_written_through()
+    {
+        string victim = outside.File("victim.txt");
+        File.WriteAllText(victim, Victim);
+        string target = folder.File("last.rlr");
+        File.CreateSymbolicLink(target + ".tmp", victim);
+
+        AtomicFile.Write(target, "saved"u8);
+
+        Assert.Equal(Victim, File.ReadAllText(victim));
+        Assert.Equal("saved", File.ReadAllText(target));
+        Assert.Equal(FileKind.Missing, NativeFiles.KindOf(target + ".tmp"));
+    }
+
     [Theory]
     [InlineData("prefs.json")]
     [InlineData("prefs.json.bak")]
