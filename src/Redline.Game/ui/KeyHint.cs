@@ -62,11 +62,9 @@ public class KeyHint : Component
             case KeyHintKind.Gears:
                 GetComponent<Text>()!.Value = GearKeys(controls, GameManager.instance?.carDate?.GradeCount ?? 6);
                 break;
-            case KeyHintKind.PageCloses:
-                GetComponent<Text>()!.Value = $"{KeyName(controls, ControlAction.Pause)} closes, {KeyName(controls, ControlAction.NextButton)} and {KeyName(controls, ControlAction.Choose)} choose";
-                break;
-            case KeyHintKind.PageResumes:
-                GetComponent<Text>()!.Value = $"{KeyName(controls, ControlAction.Pause)} resumes, {KeyName(controls, ControlAction.NextButton)} and {KeyName(controls, ControlAction.Choose)} choose";
+            case KeyHintKind.PageCloses or KeyHintKind.PageResumes:
+                string verb = kind == KeyHintKind.PageCloses ? "closes" : "resumes";
+                GetComponent<Text>()!.Value = $"{KeyName(controls, ControlAction.Pause)} {verb}, {KeyName(controls, ControlAction.NextButton)} and {KeyName(controls, ControlAction.Choose)} choose";
                 break;
         }
     }
