@@ -20,6 +20,9 @@ internal static class NativeBodyRoom
 
     private static readonly FieldInfo? ArbiterTable = typeof(Jitter2.World).GetField("arbiters", Instance);
 
+    private static readonly FieldInfo? PairTable = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Instance);
+    private static readonly FieldInfo? PairSlots = PairTable?.FieldType.GetField("Slots", Instance);
+
     /// <summary>Room in the world's table of touching pairs: each of its shards grows on its own, now and then mid-race.</summary>
     public static void Reserve(Jitter2.World world, int pairsPerShard)
     {
@@ -33,6 +36,27 @@ internal static class NativeBodyRoom
         {
             shard.EnsureCapacity(pairsPerShard);
         }
+    }
+
+    /// <summary>
+    /// Starts the broad phase's table of nearby pairs small. The library starts it at 16 384
+    /// slots and walks every slot each step to find the pairs to test, while a race keeps a few
+    /// dozen pairs in it: the walk was a third of a race frame. The table still doubles when it
+    /// fills, to the library's own size. Which slot a pair takes already differs from process to
+    /// process (its hash is seeded per process), so the order the pairs are met in was never
+    /// something the simulation could depend on.
+    /// </summary>
+    public static void StartPairTableSmall(Jitter2.World world, int slots)
+    {
+        if (PairTable?.GetValue(world.DynamicTree) is not { } table
+            || PairSlots?.GetValue(table) is not Array current
+            || current.Length <= slots
+            || world.DynamicTree.HashSetInfo.Count != 0)
+        {
+            return;
+        }
+
+        PairSlots.SetValue(table, Array.CreateInstance(current.GetType().GetElementType()!, slots));
     }
 
     public static void Reserve(JRigidBody body)

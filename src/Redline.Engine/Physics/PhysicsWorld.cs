@@ -49,6 +49,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         rays = new RayQuery(JitterWorld.DynamicTree);
         JitterWorld.PreSubStep += SimulateWheels;
         NativeBodyRoom.Reserve(JitterWorld, pairsPerShard: 64);
+        NativeBodyRoom.StartPairTableSmall(JitterWorld, slots: 1024);
     }
 
     public World World { get; }
