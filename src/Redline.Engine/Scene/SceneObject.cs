@@ -191,6 +191,11 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = now;
+        if (now)
+        {
+            World.NoteMayStart();
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             components[i].OnHierarchyActiveChanged(now);

@@ -25,6 +25,8 @@ public sealed class World : IDisposable
     private int nextOrder;
     private string? pendingScene;
     private bool anyDestroyed;
+    private int mayStart;
+    private int mayStartSeen = -1;
     private long transformStamp;
     private bool disposed;
 
@@ -392,6 +394,7 @@ public sealed class World : IDisposable
         c.Order = nextOrder++;
         components.Add(c);
         unstarted.Add(c);
+        mayStart++;
         ComponentSetVersion++;
         var callbacks = CallbackTable.Of(c.GetType());
         if ((callbacks & Callbacks.Update) != 0)
@@ -422,18 +425,24 @@ public sealed class World : IDisposable
         ErrorReported?.Invoke(line);
     }
 
+    /// <summary>A component may have become active: an object or a component was switched on.</summary>
+    internal void NoteMayStart() => mayStart++;
+
     /// <summary>
     /// Only components that have not started are looked at: scanning every component each frame
     /// was a large part of a frame's cost. Those created by an OnStart wait for the next frame.
+    /// The ones left waiting are inactive (the pools' spare copies, closed pages), and only
+    /// switching something on can change that, so the list is looked at again only after that.
     /// </summary>
     private void RunStarts()
     {
         int count = unstarted.Count;
-        if (count == 0)
+        if (count == 0 || mayStart == mayStartSeen)
         {
             return;
         }
 
+        mayStartSeen = mayStart;
         for (int i = 0; i < count; i++)
         {
             var c = unstarted[i];
