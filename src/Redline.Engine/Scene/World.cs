@@ -97,6 +97,9 @@ public sealed class World : IDisposable
     /// <summary>Changes whenever a component is added or destroyed, so systems can cache what they look up.</summary>
     public int ComponentSetVersion { get; private set; }
 
+    /// <summary>Changes whenever an object is renamed, so searches by name can cache what they found.</summary>
+    public int NameVersion { get; private set; }
+
     /// <summary>The counter a transform change is stamped with; see <see cref="Transform.ChangeStamp"/>.</summary>
     internal long TransformStamp => transformStamp;
 
@@ -424,6 +427,8 @@ public sealed class World : IDisposable
         Log.Write(line);
         ErrorReported?.Invoke(line);
     }
+
+    internal void NoteRenamed() => NameVersion++;
 
     /// <summary>A component may have become active: an object or a component was switched on.</summary>
     internal void NoteMayStart() => mayStart++;
