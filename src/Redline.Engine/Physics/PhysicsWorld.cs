@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private readonly TriggerTracker triggers;
     private readonly RayQuery rays;
     private bool structureDirty;
+    private int reparentsSeen = -1;
+    private bool reparentFound;
     private int nextColliderId;
 
     public PhysicsWorld(World world)
@@ -220,9 +222,13 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     private void EnsureStructure()
     {
-        if (!structureDirty)
+        // Colliders and wheels can only lose their parent through a re-parenting: look only
+        // after one, and again while the last look found one.
+        if (!structureDirty && (reparentFound || World.ReparentCount != reparentsSeen))
         {
-            structureDirty = AnyReparented();
+            reparentsSeen = World.ReparentCount;
+            reparentFound = AnyReparented();
+            structureDirty = reparentFound;
         }
 
         if (!structureDirty)

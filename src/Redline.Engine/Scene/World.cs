@@ -430,6 +430,11 @@ public sealed class World : IDisposable
 
     internal void NoteRenamed() => NameVersion++;
 
+    /// <summary>Counts re-parentings, so what depends on parents need look only after one.</summary>
+    internal int ReparentCount { get; private set; }
+
+    internal void NoteReparented() => ReparentCount++;
+
     /// <summary>A component may have become active: an object or a component was switched on.</summary>
     internal void NoteMayStart() => mayStart++;
 
