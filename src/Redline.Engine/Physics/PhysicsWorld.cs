@@ -52,6 +52,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         JitterWorld.PreSubStep += SimulateWheels;
         NativeBodyRoom.Reserve(JitterWorld, pairsPerShard: 64);
         NativeBodyRoom.StartPairTableSmall(JitterWorld, slots: 1024);
+        NativeBodyRoom.ReserveWorld(JitterWorld, bodies: 256, contacts: 32, sweptShapes: 8);
     }
 
     public World World { get; }

@@ -19,7 +19,8 @@ public sealed class World : IDisposable
     private readonly List<Component> steppers = [];
     private readonly List<Component> afterUpdaters = [];
     private readonly List<Component> unstarted = [];
-    private readonly List<(SceneObject Obj, double Due)> pendingDestroy = [];
+    // Sized for the objects a race destroys later (coins taken), so taking one makes no garbage.
+    private readonly List<(SceneObject Obj, double Due)> pendingDestroy = new(32);
     private readonly List<SceneObject> destroyScratch = [];
     private double accumulator;
     private int nextOrder;
