@@ -24,7 +24,8 @@ public sealed class WidgetPresser
     public WidgetPresser(World world)
     {
         this.world = world;
-        widgets = new ComponentCache<RectTransform>(world);
+        // Room for every widget of the play screen and its pages, so the first look makes no garbage.
+        widgets = new ComponentCache<RectTransform>(world, capacity: 1024);
     }
 
     /// <summary>Makes room for the searches by these names now, so a first search mid-race makes nothing.</summary>
