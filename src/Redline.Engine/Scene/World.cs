@@ -464,17 +464,7 @@ public sealed class World : IDisposable
             }
         }
 
-        int w = 0;
-        for (int i = 0; i < unstarted.Count; i++)
-        {
-            var c = unstarted[i];
-            if (!c.Started && !c.IsDestroyed)
-            {
-                unstarted[w++] = c;
-            }
-        }
-
-        unstarted.RemoveRange(w, unstarted.Count - w);
+        Compact(unstarted, static c => !c.Started && !c.IsDestroyed);
     }
 
     private void PhysicsStep()
@@ -547,14 +537,23 @@ public sealed class World : IDisposable
         RemoveDestroyed();
     }
 
-    private static void Compact(List<Component> list)
+    private static void Compact(List<Component> list) => Compact(list, static c => !c.IsDestroyed);
+
+    /// <summary>Keeps the components that pass, in order; those already in place are not written again.</summary>
+    private static void Compact(List<Component> list, Func<Component, bool> keep)
     {
         int w = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!list[i].IsDestroyed)
+            var c = list[i];
+            if (keep(c))
             {
-                list[w++] = list[i];
+                if (w != i)
+                {
+                    list[w] = c;
+                }
+
+                w++;
             }
         }
 
