@@ -45,10 +45,11 @@ public static class ReplayFormat
             w.Write7BitEncodedInt(r.FrameCount);
             if (r.FixedStep <= 0f)
             {
+                var steps = r.StepUnits;
                 int previous = 0;
                 for (int i = 0; i < r.FrameCount; i++)
                 {
-                    WriteDelta(w, r.StepUnits[i], ref previous);
+                    WriteDelta(w, steps[i], ref previous);
                 }
             }
 
@@ -128,12 +129,12 @@ public static class ReplayFormat
             replay.FrameCount = Count(r, 1 << 24);
             if (replay.FixedStep <= 0f)
             {
-                replay.StepUnits = new int[replay.FrameCount];
+                var steps = replay.StepUnitsToFill(replay.FrameCount);
                 int previous = 0;
-                for (int i = 0; i < replay.FrameCount; i++)
+                for (int i = 0; i < steps.Length; i++)
                 {
-                    replay.StepUnits[i] = ReadDelta(r, ref previous);
-                    if (replay.StepUnits[i] < 0)
+                    steps[i] = ReadDelta(r, ref previous);
+                    if (steps[i] < 0)
                     {
                         throw new ReplayException("replay file is damaged (a frame of negative length)");
                     }
@@ -144,9 +145,9 @@ public static class ReplayFormat
                 throw new ReplayException("replay file is damaged (impossible frame length)");
             }
 
-            replay.Presses = new ReplayPress[Count(r, 1 << 16)];
+            var presses = replay.PressesToFill(Count(r, 1 << 16));
             int frame = 0;
-            for (int i = 0; i < replay.Presses.Length; i++)
+            for (int i = 0; i < presses.Length; i++)
             {
                 frame += r.Read7BitEncodedInt();
                 byte control = r.ReadByte();
@@ -155,10 +156,10 @@ public static class ReplayFormat
                     throw new ReplayException("replay file is damaged (a press out of range)");
                 }
 
-                replay.Presses[i] = new ReplayPress(frame, control, r.ReadBoolean());
+                presses[i] = new ReplayPress(frame, control, r.ReadBoolean());
             }
 
-            replay.Track = ReadTrack(r);
+            ReadTrack(r, replay);
             replay.Slip = ReadSlip(r);
             return replay;
         }
@@ -191,7 +192,7 @@ public static class ReplayFormat
         }
     }
 
-    private static void WriteTrack(BinaryWriter w, TrackSample[] track)
+    private static void WriteTrack(BinaryWriter w, ReadOnlySpan<TrackSample> track)
     {
         w.Write7BitEncodedInt(track.Length);
         int t = 0, x = 0, y = 0, z = 0, qx = 0, qy = 0, qz = 0, qw = 0, s = 0;
@@ -211,9 +212,9 @@ public static class ReplayFormat
         }
     }
 
-    private static TrackSample[] ReadTrack(BinaryReader r)
+    private static void ReadTrack(BinaryReader r, RaceReplay replay)
     {
-        var track = new TrackSample[Count(r, 1 << 20)];
+        var track = replay.TrackToFill(Count(r, 1 << 20));
         int t = 0, x = 0, y = 0, z = 0, qx = 0, qy = 0, qz = 0, qw = 0, s = 0;
         for (int i = 0; i < track.Length; i++)
         {
@@ -223,8 +224,6 @@ public static class ReplayFormat
             float speed = ReadDelta(r, ref s) * SpeedUnit;
             track[i] = new TrackSample(time, pos, rot, speed, r.ReadByte() / 200f, r.ReadByte());
         }
-
-        return track;
     }
 
     private static void WriteSlip(BinaryWriter w, TimeSlip s)
