@@ -47,6 +47,14 @@ public sealed class RaceRecorder : IDisposable
     // What the race ends in; never the kept best, and never the race whose page is open.
     private RaceReplay? spare;
 
+    // Saving writes the same bytes to the last race's file and, for a new best, the level's;
+    // both are encoded once into kept buffers, under names made when the level is.
+    private readonly ReplayFormat.Encoder? encoder;
+    private readonly AtomicFile.Target? lastFile;
+    private readonly string lastShown = ReplayFiles.Relative(ReplayFiles.LastName);
+    private AtomicFile.Target? bestFile;
+    private string bestShown = "";
+
     // The best of the level last raced: a retry finds it without the disk (or, with no data
     // folder, at all). Only one level is held, so a long session does not gather every level's run.
     private int bestLevel = int.MinValue;
@@ -77,6 +85,12 @@ public sealed class RaceRecorder : IDisposable
         this.fixedStep = fixedStep;
         this.seed = seed;
         this.contentHash = contentHash;
+        if (dataDir is not null)
+        {
+            lastFile = new AtomicFile.Target(ReplayFiles.PathOf(dataDir, ReplayFiles.LastName));
+            encoder = new ReplayFormat.Encoder(64 * 1024);
+        }
+
         onScene = OnScene;
         onClick = OnClick;
         onShift = OnShift;
@@ -311,6 +325,8 @@ public sealed class RaceRecorder : IDisposable
 
             bestLevel = level;
             bestOfLevel = dataDir is null ? null : ReplayFiles.LoadBest(dataDir, level, world.Log.Notice);
+            bestFile = dataDir is null ? null : new AtomicFile.Target(ReplayFiles.PathOf(dataDir, ReplayFiles.BestName(level)));
+            bestShown = ReplayFiles.Relative(ReplayFiles.BestName(level));
         }
 
         var best = bestOfLevel;
@@ -446,19 +462,20 @@ public sealed class RaceRecorder : IDisposable
             return;
         }
 
-        Save(ReplayFiles.LastName, replay);
+        var bytes = encoder!.Encode(replay);
+        Save(lastFile!, lastShown, bytes);
         if (replay.Slip.NewBest)
         {
-            Save(ReplayFiles.BestName(replay.Level), replay);
+            Save(bestFile!, bestShown, bytes);
         }
     }
 
-    private void Save(string name, RaceReplay replay)
+    private void Save(AtomicFile.Target file, string shown, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            ReplayFiles.Save(dataDir!, name, replay);
-            GameEvents.RaiseReplay("saved", ReplayFiles.Relative(name));
+            AtomicFile.Write(file, bytes);
+            GameEvents.RaiseReplay("saved", shown);
         }
         catch (StorageException e)
         {
