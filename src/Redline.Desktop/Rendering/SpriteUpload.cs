@@ -19,7 +19,10 @@ internal static unsafe class SpriteUpload
         byte[] state = ArrayPool<byte>.Shared.Rent(size);
         try
         {
-            BleedIntoTransparent(sprite.Pixels, sprite.Width, sprite.Height, pixels, state);
+            // Read straight into the scratch and bled there: a kept sprite's pixels go from its
+            // file to the card without a managed copy that outlives the upload.
+            sprite.CopyPixels(pixels);
+            BleedIntoTransparent(pixels, sprite.Width, sprite.Height, pixels, state);
             Texture2D texture;
             fixed (byte* data = pixels)
             {
@@ -58,12 +61,15 @@ internal static unsafe class SpriteUpload
         return pixels;
     }
 
-    /// <summary>As above, into <paramref name="pixels"/>, with <paramref name="state"/> as scratch (both at least the image's size).</summary>
+    /// <summary>As above, into <paramref name="pixels"/>, with <paramref name="state"/> as scratch (both at least the image's size); <paramref name="pixels"/> may be the source itself.</summary>
     public static void BleedIntoTransparent(ReadOnlySpan<byte> source, int width, int height, Span<byte> pixels, Span<byte> state)
     {
         const byte Unknown = 0, Known = 1, Learned = 2;
         int count = width * height;
-        source[..(count * 4)].CopyTo(pixels);
+        if (!source.Overlaps(pixels))
+        {
+            source[..(count * 4)].CopyTo(pixels);
+        }
         for (int i = 0; i < count; i++)
         {
             state[i] = pixels[(i * 4) + 3] != 0 ? Known : Unknown;

@@ -12,6 +12,10 @@ public sealed class SpriteBleedTests
         var bled = SpriteUpload.BleedIntoTransparent(row, 4, 1);
         Assert.Equal((byte[])[255, 0, 0, 255, 255, 0, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0], bled);
         Assert.Equal(0, row[4]);
+
+        // In place, as an upload does it in its one scratch buffer: the same result.
+        SpriteUpload.BleedIntoTransparent(row, 4, 1, row, new byte[4]);
+        Assert.Equal(bled, row);
     }
 
     [Fact]
