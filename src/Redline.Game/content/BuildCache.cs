@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 using Redline.Engine.Scene;
@@ -11,12 +12,13 @@ namespace Redline.Game.content;
 /// folder, so a start reads bytes instead of making it all again. Each build of the game and the
 /// runtime has its own folder: the generating code is the content's input, and a name stands for
 /// its parameters, as it does in the in-memory caches. A file's head and its body each carry a
-/// hash; a piece whose head or body does not match is made again and rewritten. Off until a host names the
-/// folder: tests and tools make their content in memory and leave the disk alone.
+/// checksum, and the head gives the body's length; a piece whose head or body does not match is
+/// made again and rewritten. Off until a host names the folder: tests and tools make their content
+/// in memory and leave the disk alone.
 /// </summary>
 public static class BuildCache
 {
-    private const int HashSize = SHA256.HashSizeInBytes;
+    private const int SumSize = sizeof(uint);
 
     // Heads name a piece and give its sizes; anything longer is not one of ours.
     private const int MaxHead = 64 << 10;
@@ -34,7 +36,7 @@ public static class BuildCache
 
         string build = typeof(BuildCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")
             + typeof(World).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        folder = Path.Combine(root, "build-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(build)))[..16]);
+        folder = Path.Combine(root, "build-" + Key(build));
         ForgetOldBuilds(root);
     }
 
@@ -52,10 +54,10 @@ public static class BuildCache
     }
 
     /// <summary>
-    /// The kept head of <paramref name="kind"/>/<paramref name="name"/> (checked against its own
-    /// hash, so what it describes can be trusted) and the length of the body after it, which is
-    /// not read: <see cref="ReadBody"/> reads and checks that when it is wanted. Null when there is
-    /// no such file or its head is damaged or foreign.
+    /// The kept head of <paramref name="kind"/>/<paramref name="name"/> (checked on its own, so
+    /// what it describes can be trusted) and the length of the body after it, which is not read:
+    /// <see cref="ReadBody"/> reads and checks that when it is wanted. Null when there is no such
+    /// file, or it is damaged, cut or foreign.
     /// </summary>
     public static BinaryReader? ReadHead(string kind, string name, out int bodyLength)
     {
@@ -93,16 +95,10 @@ public static class BuildCache
                 return false;
             }
 
-            long at = RandomAccess.GetLength(file) - HashSize - bodyLength;
-            Span<byte> kept = stackalloc byte[HashSize];
-            if (!ReadExactly(file, into, at) || !ReadExactly(file, kept, at + bodyLength))
-            {
-                return false;
-            }
-
-            Span<byte> hash = stackalloc byte[HashSize];
-            SHA256.HashData(into, hash);
-            return hash.SequenceEqual(kept);
+            long at = RandomAccess.GetLength(file) - SumSize - bodyLength;
+            Span<byte> kept = stackalloc byte[SumSize];
+            return ReadExactly(file, into, at) && ReadExactly(file, kept, at + bodyLength)
+                && BinaryPrimitives.ReadUInt32LittleEndian(kept) == Checksum(into);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -128,12 +124,17 @@ public static class BuildCache
             {
                 writer.Write(0);
                 writer.Write(kind + "/" + name);
+                writer.Write(body.Length);
                 head(writer);
+                writer.Write(0u);
             }
 
             var topBytes = top.GetBuffer().AsSpan(0, (int)top.Length);
-            BinaryPrimitives.WriteInt32LittleEndian(topBytes, topBytes.Length - sizeof(int));
-            Span<byte> hash = stackalloc byte[HashSize];
+            int headLength = topBytes.Length - sizeof(int) - SumSize;
+            BinaryPrimitives.WriteInt32LittleEndian(topBytes, headLength);
+            BinaryPrimitives.WriteUInt32LittleEndian(topBytes[^SumSize..], Checksum(topBytes.Slice(sizeof(int), headLength)));
+            Span<byte> sum = stackalloc byte[SumSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(sum, Checksum(body));
             Directory.CreateDirectory(folder);
 
             // Written beside and moved into place: a run reading at the same time sees the old file or the new one.
@@ -144,11 +145,8 @@ public static class BuildCache
             {
                 // Created new, so a link left under the temporary name is never written through.
                 file.Write(topBytes);
-                SHA256.HashData(topBytes[sizeof(int)..], hash);
-                file.Write(hash);
                 file.Write(body);
-                SHA256.HashData(body, hash);
-                file.Write(hash);
+                file.Write(sum);
             }
 
             File.Move(temp, path, overwrite: true);
@@ -158,9 +156,9 @@ public static class BuildCache
         }
     }
 
-    // A file is its head's length, the head (its own name first), the head's hash, the body and
-    // the body's hash: the head is small and checked on its own, so what a file holds is known
-    // without reading a body a run may never use.
+    // A file is its head's length, the head (its name and its body's length first), the head's
+    // checksum, the body and the body's checksum: the head is small and checked on its own, so
+    // what a file holds is known without reading a body a run may never use.
     private static BinaryReader? OpenHead(SafeFileHandle file, string kind, string name, out int bodyLength)
     {
         bodyLength = 0;
@@ -172,21 +170,14 @@ public static class BuildCache
         }
 
         int headLength = BinaryPrimitives.ReadInt32LittleEndian(prefix);
-        long rest = length - sizeof(int) - headLength - (2L * HashSize);
-        if (headLength <= 0 || headLength > MaxHead || rest < 0 || rest > int.MaxValue)
+        if (headLength <= 0 || headLength > MaxHead || length < sizeof(int) + headLength + (2L * SumSize))
         {
             return null;
         }
 
-        byte[] head = new byte[headLength + HashSize];
-        if (!ReadExactly(file, head, sizeof(int)))
-        {
-            return null;
-        }
-
-        Span<byte> hash = stackalloc byte[HashSize];
-        SHA256.HashData(head.AsSpan(0, headLength), hash);
-        if (!hash.SequenceEqual(head.AsSpan(headLength)))
+        byte[] head = new byte[headLength + SumSize];
+        if (!ReadExactly(file, head, sizeof(int))
+            || BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(headLength)) != Checksum(head.AsSpan(0, headLength)))
         {
             return null;
         }
@@ -196,8 +187,12 @@ public static class BuildCache
         {
             if (reader.ReadString() == kind + "/" + name)
             {
-                bodyLength = (int)rest;
-                return reader;
+                int kept = reader.ReadInt32();
+                if (kept >= 0 && length == sizeof(int) + headLength + SumSize + (long)kept + SumSize)
+                {
+                    bodyLength = kept;
+                    return reader;
+                }
             }
         }
         catch (EndOfStreamException)
@@ -225,6 +220,38 @@ public static class BuildCache
         return true;
     }
 
+    // The checks are against damage (a cut write, a bad sector), not against a forger: the cache
+    // is the player's own folder. CRC-32C runs in hardware at memory speed and needs no
+    // cryptography library loaded at start.
+    private static uint Checksum(ReadOnlySpan<byte> data)
+    {
+        uint crc = ~0u;
+        foreach (ulong word in MemoryMarshal.Cast<byte, ulong>(data))
+        {
+            crc = BitOperations.Crc32C(crc, word);
+        }
+
+        foreach (byte b in data[(data.Length & ~7)..])
+        {
+            crc = BitOperations.Crc32C(crc, b);
+        }
+
+        return ~crc;
+    }
+
+    // A stable 64-bit FNV-1a of a name, for file and folder names: the head holds the name itself,
+    // so two names that meet here would only make each other again, never be mistaken.
+    private static string Key(string text)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (char c in text)
+        {
+            hash = (hash ^ c) * 1099511628211UL;
+        }
+
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     // Every build leaves a folder behind; those not written for a week go, so the cache stays small.
     private static void ForgetOldBuilds(string root)
     {
@@ -244,6 +271,5 @@ public static class BuildCache
         }
     }
 
-    private static string FileOf(string kind, string name) =>
-        Path.Combine(folder!, kind + "-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name))) + ".bin");
+    private static string FileOf(string kind, string name) => Path.Combine(folder!, kind + "-" + Key(name) + ".bin");
 }

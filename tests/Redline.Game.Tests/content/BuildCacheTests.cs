@@ -45,11 +45,11 @@ public sealed class BuildCacheTests : IDisposable
     public static TheoryData<string, string> Damage => new()
     {
         { "art", "a flipped byte in the head" },
-        { "art", "a flipped byte in the pixels" },
+        { "art", "a flipped byte in the body" },
         { "art", "cut short" },
         { "art", "empty" },
         { "clip", "a flipped byte in the head" },
-        { "clip", "a flipped byte in the pixels" },
+        { "clip", "a flipped byte in the body" },
         { "clip", "cut short" },
         { "clip", "empty" },
     };
@@ -62,7 +62,8 @@ public sealed class BuildCacheTests : IDisposable
         byte[] kept = get();
         string file = Directory.GetFiles(root, kind + "-*", SearchOption.AllDirectories).Single();
         byte[] bytes = File.ReadAllBytes(file);
-        int at = damage.EndsWith("head", StringComparison.Ordinal) ? 6 : bytes.Length - 40;
+        // The fixtures' bodies are 8 bytes, followed only by their 4-byte checksum.
+        int at = damage.EndsWith("head", StringComparison.Ordinal) ? 6 : bytes.Length - 6;
         File.WriteAllBytes(file, damage switch
         {
             "cut short" => bytes[..^5],
