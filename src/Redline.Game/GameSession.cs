@@ -48,6 +48,7 @@ public sealed class GameSession : IDisposable
         RegisterContentFiles(resources, options.ContentDir, world);
         GameContext.Install(world, Prefs, resources);
         TrackPropsBuilder.PrepareAhead(content.LevelTheme.For(Prefs.GetInt(G.LEVEL, 1)).Scenery);
+        TrackStuntBuilder.PrepareAhead();
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         var gameData = DataManager.LoadGameData();
