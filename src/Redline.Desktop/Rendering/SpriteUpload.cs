@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using Raylib_cs;
 using Redline.Engine.UI;
 using Image = Raylib_cs.Image;
@@ -14,30 +15,35 @@ internal static unsafe class SpriteUpload
     {
         // Scratch from a shared pool: a scene's art goes up in a burst after each load, and a
         // fresh copy of every image would only be garbage a moment later.
-        int size = sprite.Width * sprite.Height;
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(size * 4);
-        byte[] state = ArrayPool<byte>.Shared.Rent(size);
+        int width = sprite.Width;
+        int height = sprite.Height;
+        int levels = MipLevels(width, height);
+        byte[] pixels = ArrayPool<byte>.Shared.Rent(MipChainBytes(width, height, levels));
+        byte[] state = ArrayPool<byte>.Shared.Rent(width * height);
         try
         {
             // Read straight into the scratch and bled there: a kept sprite's pixels go from its
             // file to the card without a managed copy that outlives the upload.
             sprite.CopyPixels(pixels);
-            BleedIntoTransparent(pixels, sprite.Width, sprite.Height, pixels, state);
+            BleedIntoTransparent(pixels, width, height, pixels, state);
+
+            // The smaller levels are made here and go up with the picture: a software renderer
+            // makes them on the card by drawing each level, which cost more than a whole scene build.
+            BuildMipChain(pixels, width, height, levels);
             Texture2D texture;
             fixed (byte* data = pixels)
             {
                 var image = new Image
                 {
                     Data = data,
-                    Width = sprite.Width,
-                    Height = sprite.Height,
-                    Mipmaps = 1,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
 
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
@@ -46,6 +52,60 @@ internal static unsafe class SpriteUpload
         {
             ArrayPool<byte>.Shared.Return(pixels);
             ArrayPool<byte>.Shared.Return(state);
+        }
+    }
+
+    /// <summary>Levels down to one pixel, each half the one before (rounded down, never below one), as the card expects them.</summary>
+    public static int MipLevels(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
+
+    public static int MipChainBytes(int width, int height, int levels)
+    {
+        int bytes = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            bytes += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+
+        return bytes;
+    }
+
+    /// <summary>
+    /// Fills the levels after the first in <paramref name="chain"/>, one after another, each pixel
+    /// the average of the 2×2 block under it in the level before. Halving rounds down, so an odd
+    /// last row or column is left out; a level one pixel wide or high averages what it has.
+    /// </summary>
+    public static void BuildMipChain(Span<byte> chain, int width, int height, int levels)
+    {
+        int from = 0;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, width / 2);
+            int h = Math.Max(1, height / 2);
+            int to = from + (width * height * 4);
+            var source = chain.Slice(from, width * height * 4);
+            var target = chain.Slice(to, w * h * 4);
+            for (int y = 0; y < h; y++)
+            {
+                int row0 = Math.Min(2 * y, height - 1) * width;
+                int row1 = Math.Min((2 * y) + 1, height - 1) * width;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, width - 1);
+                    int x1 = Math.Min((2 * x) + 1, width - 1);
+                    int a = (row0 + x0) * 4, b = (row0 + x1) * 4, c = (row1 + x0) * 4, d = (row1 + x1) * 4;
+                    int o = ((y * w) + x) * 4;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        target[o + k] = (byte)((source[a + k] + source[b + k] + source[c + k] + source[d + k] + 2) >> 2);
+                    }
+                }
+            }
+
+            from = to;
+            width = w;
+            height = h;
         }
     }
 
