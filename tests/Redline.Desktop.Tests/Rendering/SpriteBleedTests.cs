@@ -35,14 +35,14 @@ public sealed class SpriteBleedTests
     public void MipLevelsGoDownToOnePixelHalvingAndRoundingDown(int width, int height, int levels, int bytes)
     {
         Assert.Equal(levels, SpriteUpload.MipLevels(width, height));
-        Assert.Equal(bytes, SpriteUpload.MipChainBytes(width, height, levels));
+        Assert.Equal(bytes, SpriteUpload.MipChainBytes(width, height, levels, 4));
     }
 
     [Fact]
     public void EachMipLevelAveragesTheBlocksUnderIt()
     {
         // 4×2: the left block is 10/20/30/41 in every channel, the right block all 200.
-        byte[] chain = new byte[SpriteUpload.MipChainBytes(4, 2, 3)];
+        byte[] chain = new byte[SpriteUpload.MipChainBytes(4, 2, 3, 4)];
         byte[] top = [10, 20, 200, 200];
         byte[] bottom = [30, 41, 200, 200];
         for (int x = 0; x < 4; x++)
@@ -51,8 +51,13 @@ public sealed class SpriteBleedTests
             chain.AsSpan((4 + x) * 4, 4).Fill(bottom[x]);
         }
 
-        SpriteUpload.BuildMipChain(chain, 4, 2, 3);
+        SpriteUpload.BuildMipChain(chain, 4, 2, 3, 4);
         Assert.Equal((byte[])[25, 25, 25, 25, 200, 200, 200, 200], chain[32..40]);
         Assert.Equal((byte[])[113, 113, 113, 113], chain[40..44]);
+
+        // Two channels, as the font's atlas has: the same average per channel.
+        byte[] grayAlpha = [10, 0, 20, 255, 30, 255, 41, 255, 0, 0];
+        SpriteUpload.BuildMipChain(grayAlpha, 2, 2, 2, 2);
+        Assert.Equal((byte[])[25, 191], grayAlpha[8..]);
     }
 }
