@@ -14,27 +14,33 @@ internal static unsafe class SpriteUpload
     {
         // Scratch from a shared pool: a scene's art goes up in a burst after each load, and a
         // fresh copy of every image would only be garbage a moment later.
-        int size = sprite.Width * sprite.Height;
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(size * 4);
+        int width = sprite.Width, height = sprite.Height;
+        int size = width * height;
+        int levels = MipLevels(width, height);
+        byte[] pixels = ArrayPool<byte>.Shared.Rent(MipChainBytes(width, height));
         byte[] state = ArrayPool<byte>.Shared.Rent(size);
         try
         {
-            BleedIntoTransparent(sprite.Pixels, sprite.Width, sprite.Height, pixels, state);
+            BleedIntoTransparent(sprite.Pixels, width, height, pixels, state);
+
+            // The smaller images are made here rather than by the graphics driver: a software
+            // renderer draws each one as a pass of its own, about 6 ms a sprite, while this
+            // takes a fraction of a millisecond.
+            BuildMipChain(pixels, width, height);
             Texture2D texture;
             fixed (byte* data = pixels)
             {
                 var image = new Image
                 {
                     Data = data,
-                    Width = sprite.Width,
-                    Height = sprite.Height,
-                    Mipmaps = 1,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
 
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
@@ -43,6 +49,69 @@ internal static unsafe class SpriteUpload
         {
             ArrayPool<byte>.Shared.Return(pixels);
             ArrayPool<byte>.Shared.Return(state);
+        }
+    }
+
+    /// <summary>Images in a full chain down to one pixel, each half the last, rounded down (as the graphics library counts them).</summary>
+    public static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(1, Math.Max(width, height)));
+
+    /// <summary>Bytes of RGBA8 in the whole chain, the levels one after another.</summary>
+    public static int MipChainBytes(int width, int height)
+    {
+        int bytes = 0;
+        for (int level = 0, w = width, h = height; level < MipLevels(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            bytes += w * h * 4;
+        }
+
+        return bytes;
+    }
+
+    /// <summary>
+    /// Fills every level after the first (which <paramref name="chain"/> holds already) from the
+    /// one before, sampling it filtered at each new pixel's centre: an even size averages 2×2
+    /// pixels, an odd one weighs its neighbours by distance, as the driver's own pass does.
+    /// </summary>
+    public static void BuildMipChain(Span<byte> chain, int width, int height)
+    {
+        int levels = MipLevels(width, height);
+        int source = 0;
+        int w = width, h = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            int target = source + (w * h * 4);
+            Downsample(chain.Slice(source, w * h * 4), w, h, chain.Slice(target, nw * nh * 4), nw, nh);
+            source = target;
+            w = nw;
+            h = nh;
+        }
+    }
+
+    private static void Downsample(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
+    {
+        float sx = w / (float)nw, sy = h / (float)nh;
+        for (int y = 0; y < nh; y++)
+        {
+            float fy = ((y + 0.5f) * sy) - 0.5f;
+            int y0 = Math.Clamp((int)MathF.Floor(fy), 0, h - 1);
+            int y1 = Math.Min(y0 + 1, h - 1);
+            float ty = Math.Clamp(fy - y0, 0f, 1f);
+            for (int x = 0; x < nw; x++)
+            {
+                float fx = ((x + 0.5f) * sx) - 0.5f;
+                int x0 = Math.Clamp((int)MathF.Floor(fx), 0, w - 1);
+                int x1 = Math.Min(x0 + 1, w - 1);
+                float tx = Math.Clamp(fx - x0, 0f, 1f);
+                int a = ((y0 * w) + x0) * 4, b = ((y0 * w) + x1) * 4, c = ((y1 * w) + x0) * 4, d = ((y1 * w) + x1) * 4;
+                int o = ((y * nw) + x) * 4;
+                for (int ch = 0; ch < 4; ch++)
+                {
+                    float top = src[a + ch] + ((src[b + ch] - src[a + ch]) * tx);
+                    float bottom = src[c + ch] + ((src[d + ch] - src[c + ch]) * tx);
+                    dst[o + ch] = (byte)((top + ((bottom - top) * ty)) + 0.5f);
+                }
+            }
         }
     }
 
