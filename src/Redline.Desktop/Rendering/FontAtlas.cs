@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Redline.Desktop.Rendering;
@@ -45,10 +46,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            var texture = Font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Font = Font with { Texture = texture };
+            Font = Font with { Texture = Mipmapped(Font.Texture) };
         }
 
         IsFallback = !owned;
@@ -123,6 +121,48 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (owned)
         {
             Raylib.UnloadFont(Font);
+        }
+    }
+
+    /// <summary>
+    /// The atlas again with its smaller images made on the processor: the driver's own pass over
+    /// a 1024² atlas takes about 100 ms of start-up on a software renderer, this a few.
+    /// </summary>
+    private static Texture2D Mipmapped(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        int channels = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (image.Data == null || channels == 0)
+        {
+            Raylib.UnloadImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
+
+        int levelBytes = image.Width * image.Height * channels;
+        int bytes = SpriteUpload.MipChainBytes(image.Width, image.Height, channels);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            var span = new Span<byte>(chain, bytes);
+            new ReadOnlySpan<byte>(image.Data, levelBytes).CopyTo(span);
+            SpriteUpload.BuildMipChain(span, image.Width, image.Height, channels);
+            var mipmapped = Raylib.LoadTextureFromImage(image with { Data = chain, Mipmaps = SpriteUpload.MipLevels(image.Width, image.Height) });
+            Raylib.UnloadTexture(texture);
+            Raylib.SetTextureFilter(mipmapped, TextureFilter.Trilinear);
+            return mipmapped;
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+            Raylib.UnloadImage(image);
         }
     }
 

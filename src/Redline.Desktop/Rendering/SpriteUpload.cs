@@ -55,13 +55,13 @@ internal static unsafe class SpriteUpload
     /// <summary>Images in a full chain down to one pixel, each half the last, rounded down (as the graphics library counts them).</summary>
     public static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(1, Math.Max(width, height)));
 
-    /// <summary>Bytes of RGBA8 in the whole chain, the levels one after another.</summary>
-    public static int MipChainBytes(int width, int height)
+    /// <summary>Bytes in the whole chain at <paramref name="channels"/> bytes a pixel, the levels one after another.</summary>
+    public static int MipChainBytes(int width, int height, int channels = 4)
     {
         int bytes = 0;
         for (int level = 0, w = width, h = height; level < MipLevels(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
-            bytes += w * h * 4;
+            bytes += w * h * channels;
         }
 
         return bytes;
@@ -72,7 +72,7 @@ internal static unsafe class SpriteUpload
     /// one before, sampling it filtered at each new pixel's centre: an even size averages 2×2
     /// pixels, an odd one weighs its neighbours by distance, as the driver's own pass does.
     /// </summary>
-    public static void BuildMipChain(Span<byte> chain, int width, int height)
+    public static void BuildMipChain(Span<byte> chain, int width, int height, int channels = 4)
     {
         int levels = MipLevels(width, height);
         int source = 0;
@@ -80,15 +80,15 @@ internal static unsafe class SpriteUpload
         for (int level = 1; level < levels; level++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            int target = source + (w * h * 4);
-            Downsample(chain.Slice(source, w * h * 4), w, h, chain.Slice(target, nw * nh * 4), nw, nh);
+            int target = source + (w * h * channels);
+            Downsample(chain.Slice(source, w * h * channels), w, h, chain.Slice(target, nw * nh * channels), nw, nh, channels);
             source = target;
             w = nw;
             h = nh;
         }
     }
 
-    private static void Downsample(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
+    private static void Downsample(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int channels)
     {
         float sx = w / (float)nw, sy = h / (float)nh;
         for (int y = 0; y < nh; y++)
@@ -103,9 +103,9 @@ internal static unsafe class SpriteUpload
                 int x0 = Math.Clamp((int)MathF.Floor(fx), 0, w - 1);
                 int x1 = Math.Min(x0 + 1, w - 1);
                 float tx = Math.Clamp(fx - x0, 0f, 1f);
-                int a = ((y0 * w) + x0) * 4, b = ((y0 * w) + x1) * 4, c = ((y1 * w) + x0) * 4, d = ((y1 * w) + x1) * 4;
-                int o = ((y * nw) + x) * 4;
-                for (int ch = 0; ch < 4; ch++)
+                int a = ((y0 * w) + x0) * channels, b = ((y0 * w) + x1) * channels, c = ((y1 * w) + x0) * channels, d = ((y1 * w) + x1) * channels;
+                int o = ((y * nw) + x) * channels;
+                for (int ch = 0; ch < channels; ch++)
                 {
                     float top = src[a + ch] + ((src[b + ch] - src[a + ch]) * tx);
                     float bottom = src[c + ch] + ((src[d + ch] - src[c + ch]) * tx);
