@@ -6,38 +6,15 @@ namespace Redline.Desktop.Rendering;
 
 /// <summary>
 /// Copies the 3D view to the screen through a shader that applies colour grading, chromatic
-/// aberration, vignette and lens distortion together (a cheaper one when only the grading shows);
-/// with nothing to apply it is a plain copy.
+/// aberration, vignette and lens distortion together (cheaper ones when the lens and the fringe,
+/// or the vignette too, are off); with nothing to apply it is a plain copy.
 /// </summary>
 internal sealed unsafe class PostProcessPass : IDisposable
 {
-    // Most of a race is graded and nothing else; that look gets a program of its own with one
-    // unfiltered read a pixel, because the software rasteriser pays for every sample and branch.
-    private const string GradedSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform float grading;
-        uniform float saturation;
-        uniform float contrast;
-        uniform vec3 tint;
-        out vec4 finalColor;
-
-        void main()
-        {
-            // The image is the screen's size and read at its texel centres, so the nearest texel
-            // is exactly what a filtered read would give.
-            vec3 col = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
-            float luma = dot(col, vec3(0.299, 0.587, 0.114));
-            vec3 graded = (mix(vec3(luma), col, saturation) - 0.5) * contrast + 0.5;
-            col = mix(col, clamp(graded * tint, 0.0, 1.0), grading);
-            finalColor = vec4(col, 1.0) * fragColor;
-        }
-        """;
-
-    private const string FullSource = """
-        #version 330
+    // One source, three programs: the lens and the fringe need filtered reads at moved points;
+    // without them (most of a race) each pixel is one unfiltered read, and the vignette's maths
+    // is left out while it is off. The software rasteriser pays for every read and instruction.
+    private const string Source = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -65,6 +42,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         {
             vec2 c = fragTexCoord - 0.5;
             vec3 col;
+        #if LENS
             if (aberration > 0.001)
             {
                 // Drawn as a rush toward the middle rather than split colours: a few taps pulled
@@ -85,60 +63,76 @@ internal sealed unsafe class PostProcessPass : IDisposable
             {
                 col = texture(texture0, lens(c)).rgb;
             }
+        #else
+            // The image is the screen's size and read at its texel centres, so the nearest texel
+            // is exactly what a filtered read would give.
+            col = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+        #endif
 
             float luma = dot(col, vec3(0.299, 0.587, 0.114));
             vec3 graded = (mix(vec3(luma), col, saturation) - 0.5) * contrast + 0.5;
             col = mix(col, clamp(graded * tint, 0.0, 1.0), grading);
 
+        #if VIGNETTE
             float d = length(c) * 1.41421;
             float inner = (1.0 - vignetteSmooth) * 0.7;
             float v = clamp(smoothstep(inner, 1.05, d) * vignette * 1.4, 0.0, 1.0);
             col = mix(col, vignetteColor, v);
+        #endif
 
             finalColor = vec4(col, 1.0) * fragColor;
         }
         """;
 
     private readonly Program graded;
+    private readonly Program vignetted;
     private readonly Program full;
-    private bool warmed;
+    private readonly Program[] programs;
+    private int warmed;
 
     public PostProcessPass()
     {
-        graded = new Program(GradedSource);
-        full = new Program(FullSource);
+        graded = new Program(Source, withLens: false, withVignette: false);
+        vignetted = new Program(Source, withLens: false, withVignette: true);
+        full = new Program(Source, withLens: true, withVignette: true);
+        programs = [graded, vignetted, full];
     }
 
     /// <summary>Whether the last frame went through a shader (tests read it).</summary>
     public bool AppliedLastFrame { get; private set; }
 
-    /// <summary>Whether the last frame needed the full lens, fringe and vignette program (tests read it).</summary>
+    /// <summary>Whether the last frame needed the lens and fringe program (tests read it).</summary>
     public bool FullLastFrame { get; private set; }
 
     /// <summary>True when <see cref="Draw"/> will cover every pixel of the screen opaquely, so nothing need be cleared under it.</summary>
-    public bool Covers(in PostSettings s) => !s.IsIdentity && graded.Valid && full.Valid;
+    public bool Covers(in PostSettings s) => !s.IsIdentity && graded.Valid && vignetted.Valid && full.Valid;
 
     public void Draw(Texture2D view, in PostSettings s)
     {
         // Render textures are stored bottom-up; a negative source height turns them the right way.
         var source = new Rectangle(0, 0, view.Width, -view.Height);
         AppliedLastFrame = Covers(s);
-        FullLastFrame = AppliedLastFrame && s.NeedsFullPass;
+        FullLastFrame = AppliedLastFrame && s.NeedsLens;
         if (!AppliedLastFrame)
         {
             Raylib.DrawTextureRec(view, source, Vector2.Zero, Color.White);
             return;
         }
 
-        if (!warmed)
+        var program = s.NeedsLens ? full : s.Vignette != 0 ? vignetted : graded;
+        if (warmed < programs.Length)
         {
-            // The renderer builds a program's machine code on its first draw; the lens program
-            // first shows mid-race, at the nitro, so it draws one pixel here (covered at once).
-            warmed = true;
-            Apply(FullLastFrame ? graded : full, view, s, new Rectangle(0, 0, 1, 1));
+            // The renderer builds a program's machine code on its first draw, and the lens and
+            // vignette first show mid-race, at the nitro: each draws one pixel in one of the
+            // first frames instead (covered at once by the whole screen's draw).
+            var cold = programs[warmed++];
+            if (cold != program)
+            {
+                Apply(cold, view, s, new Rectangle(0, 0, 1, 1));
+            }
         }
 
-        Apply(FullLastFrame ? full : graded, view, s, new Rectangle(0, 0, view.Width, view.Height));
+        Apply(program, view, s, new Rectangle(0, 0, view.Width, view.Height));
     }
 
     private static void Apply(Program program, Texture2D view, in PostSettings s, Rectangle dest)
@@ -155,8 +149,10 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     public void Dispose()
     {
-        graded.Dispose();
-        full.Dispose();
+        foreach (var p in programs)
+        {
+            p.Dispose();
+        }
     }
 
     /// <summary>One compiled post program and where its settings go (a missing uniform is -1 and ignored).</summary>
@@ -164,9 +160,10 @@ internal sealed unsafe class PostProcessPass : IDisposable
     {
         private readonly int grading, saturation, contrast, tint, aberration, vignette, vignetteSmooth, vignetteColor, distortion, distortionScale;
 
-        public Program(string fragmentSource)
+        public Program(string source, bool withLens, bool withVignette)
         {
             // No vertex source: the library's default one passes the texture coordinates through.
+            string fragmentSource = $"#version 330\n#define LENS {(withLens ? 1 : 0)}\n#define VIGNETTE {(withVignette ? 1 : 0)}\n{source}";
             byte[] code = Encoding.UTF8.GetBytes(fragmentSource + "\0");
             fixed (byte* fs = code)
             {

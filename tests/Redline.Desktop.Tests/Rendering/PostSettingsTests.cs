@@ -35,14 +35,14 @@ public sealed class PostSettingsTests
     [InlineData(0f, 0f, 0f, 1f, false)]
     [InlineData(0.0005f, 0f, 0f, 1f, false)]
     [InlineData(0.5f, 0f, 0f, 1f, true)]
-    [InlineData(0f, 0.1f, 0f, 1f, true)]
+    [InlineData(0f, 0.1f, 0f, 1f, false)]
     [InlineData(0f, 0f, -20f, 1f, true)]
     [InlineData(0f, 0f, 0f, 1.2f, true)]
-    public void Only_a_frame_with_fringe_vignette_or_lens_needs_the_full_pass(float aberration, float vignette, float distortion, float scale, bool full)
+    public void Only_a_frame_with_fringe_or_lens_needs_the_filtered_pass(float aberration, float vignette, float distortion, float scale, bool lens)
     {
-        // The graded-only program reads the view as it stands: anything that moves or darkens
-        // a pixel must go through the full one, or it silently disappears from the screen.
+        // The cheaper programs read each pixel where it stands: anything that moves a pixel
+        // must go through the lens one, or it silently disappears from the screen.
         var s = PostSettings.Identity with { Grading = 1f, Saturation = 1.12f, Aberration = aberration, Vignette = vignette, Distortion = distortion, DistortionScale = scale };
-        Assert.Equal(full, s.NeedsFullPass);
+        Assert.Equal(lens, s.NeedsLens);
     }
 }
