@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Redline.Engine.UI;
 using Image = Raylib_cs.Image;
@@ -12,42 +13,37 @@ internal static unsafe class SpriteUpload
 
     public static Texture2D Upload(Sprite sprite)
     {
-        // Scratch from a shared pool: a scene's art goes up in a burst after each load, and a
-        // fresh copy of every image would only be garbage a moment later.
+        // The chain is native memory, given back at once: a scene's art goes up in a burst after
+        // each load, and pooled managed copies of every size would stay behind in the pool.
         int width = sprite.Width, height = sprite.Height;
-        int size = width * height;
-        int levels = MipLevels(width, height);
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(MipChainBytes(width, height));
-        byte[] state = ArrayPool<byte>.Shared.Rent(size);
+        int bytes = MipChainBytes(width, height);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        byte[] state = ArrayPool<byte>.Shared.Rent(width * height);
         try
         {
+            var pixels = new Span<byte>(chain, bytes);
             BleedIntoTransparent(sprite.Pixels, width, height, pixels, state);
 
             // The smaller images are made here rather than by the graphics driver: a software
             // renderer draws each one as a pass of its own, about 6 ms a sprite, while this
             // takes a fraction of a millisecond.
             BuildMipChain(pixels, width, height);
-            Texture2D texture;
-            fixed (byte* data = pixels)
+            var image = new Image
             {
-                var image = new Image
-                {
-                    Data = data,
-                    Width = width,
-                    Height = height,
-                    Mipmaps = levels,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
-
+                Data = chain,
+                Width = width,
+                Height = height,
+                Mipmaps = MipLevels(width, height),
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(pixels);
+            NativeMemory.Free(chain);
             ArrayPool<byte>.Shared.Return(state);
         }
     }
