@@ -46,7 +46,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            Font = Font with { Texture = Mipmapped(Font.Texture) };
+            Font = Font with { Texture = WithLevels(Font.Texture) };
         }
 
         IsFallback = !owned;
@@ -124,44 +124,45 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
     }
 
-    /// <summary>
-    /// The atlas again with its smaller images made on the processor: the driver's own pass over
-    /// a 1024² atlas takes about 100 ms of start-up on a software renderer, this a few.
-    /// </summary>
-    private static Texture2D Mipmapped(Texture2D texture)
+    // The atlas comes back from the card once and goes up again with its smaller levels made on
+    // the CPU: the software renderer's own mipmapping draws each level, a tenth of a second of the start.
+    private static Texture2D WithLevels(Texture2D texture)
     {
         var image = Raylib.LoadImageFromTexture(texture);
-        int channels = image.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (image.Data == null || channels == 0)
-        {
-            Raylib.UnloadImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
-
-        int levelBytes = image.Width * image.Height * channels;
-        int bytes = SpriteUpload.MipChainBytes(image.Width, image.Height, channels);
-        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            var span = new Span<byte>(chain, bytes);
-            new ReadOnlySpan<byte>(image.Data, levelBytes).CopyTo(span);
-            SpriteUpload.BuildMipChain(span, image.Width, image.Height, channels);
-            var mipmapped = Raylib.LoadTextureFromImage(image with { Data = chain, Mipmaps = SpriteUpload.MipLevels(image.Width, image.Height) });
-            Raylib.UnloadTexture(texture);
-            Raylib.SetTextureFilter(mipmapped, TextureFilter.Trilinear);
-            return mipmapped;
+            int channels = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (image.Data is null || channels == 0 || image.Width != texture.Width || image.Height != texture.Height)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                return texture;
+            }
+
+            int levels = SpriteUpload.MipLevels(image.Width, image.Height);
+            int bytes = SpriteUpload.MipChainBytes(image.Width, image.Height, levels, channels);
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                long first = (long)image.Width * image.Height * channels;
+                Buffer.MemoryCopy(image.Data, chain, bytes, first);
+                var leveled = SpriteUpload.UploadWithLevels(chain, image.Width, image.Height, levels, channels, image.Format, TextureWrap.Repeat);
+                Raylib.UnloadTexture(texture);
+                return leveled;
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
         }
         finally
         {
-            NativeMemory.Free(chain);
             Raylib.UnloadImage(image);
         }
     }

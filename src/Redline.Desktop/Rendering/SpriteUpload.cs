@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Redline.Engine.UI;
@@ -6,108 +6,103 @@ using Image = Raylib_cs.Image;
 
 namespace Redline.Desktop.Rendering;
 
-/// <summary>Sprites onto the graphics card, mipmapped and with smooth edges when scaled.</summary>
+/// <summary>Sprites (and the font's atlas) onto the graphics card, mipmapped and with smooth edges when scaled.</summary>
 internal static unsafe class SpriteUpload
 {
     private const int BleedPasses = 2;
 
     public static Texture2D Upload(Sprite sprite)
     {
-        // The chain is native memory, given back at once: a scene's art goes up in a burst after
-        // each load, and pooled managed copies of every size would stay behind in the pool.
-        int width = sprite.Width, height = sprite.Height;
-        int bytes = MipChainBytes(width, height);
+        // Scratch outside the managed heap, given back at once: a scene's art goes up in a burst
+        // after each load, and neither garbage nor a pool holding the largest images would be.
+        int width = sprite.Width;
+        int height = sprite.Height;
+        int levels = MipLevels(width, height);
+        int bytes = MipChainBytes(width, height, levels, 4);
         byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
-        byte[] state = ArrayPool<byte>.Shared.Rent(width * height);
+        byte* state = (byte*)NativeMemory.Alloc((nuint)(width * height));
         try
         {
+            // Read straight into the scratch and bled there: a kept sprite's pixels go from its
+            // file to the card without a managed copy that outlives the upload.
             var pixels = new Span<byte>(chain, bytes);
-            BleedIntoTransparent(sprite.Pixels, width, height, pixels, state);
-
-            // The smaller images are made here rather than by the graphics driver: a software
-            // renderer draws each one as a pass of its own, about 6 ms a sprite, while this
-            // takes a fraction of a millisecond.
-            BuildMipChain(pixels, width, height);
-            var image = new Image
-            {
-                Data = chain,
-                Width = width,
-                Height = height,
-                Mipmaps = MipLevels(width, height),
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
+            sprite.CopyPixels(pixels);
+            BleedIntoTransparent(pixels, width, height, pixels, new Span<byte>(state, width * height));
+            return UploadWithLevels(chain, width, height, levels, 4, PixelFormat.UncompressedR8G8B8A8, TextureWrap.Clamp);
         }
         finally
         {
             NativeMemory.Free(chain);
-            ArrayPool<byte>.Shared.Return(state);
+            NativeMemory.Free(state);
         }
     }
 
-    /// <summary>Images in a full chain down to one pixel, each half the last, rounded down (as the graphics library counts them).</summary>
-    public static int MipLevels(int width, int height) => 1 + (int)Math.Log2(Math.Max(1, Math.Max(width, height)));
+    /// <summary>
+    /// Sends a picture whose first level is in <paramref name="chain"/> (room for every level
+    /// after it, see <see cref="MipChainBytes"/>) to the card with all its levels, filtered
+    /// trilinear. The smaller levels are made here: a software renderer makes them on the card
+    /// by drawing each one, which cost more than a whole scene build.
+    /// </summary>
+    public static Texture2D UploadWithLevels(byte* chain, int width, int height, int levels, int channels, PixelFormat format, TextureWrap wrap)
+    {
+        BuildMipChain(new Span<byte>(chain, MipChainBytes(width, height, levels, channels)), width, height, levels, channels);
+        var texture = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format });
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, wrap);
+        return texture;
+    }
 
-    /// <summary>Bytes in the whole chain at <paramref name="channels"/> bytes a pixel, the levels one after another.</summary>
-    public static int MipChainBytes(int width, int height, int channels = 4)
+    /// <summary>Levels down to one pixel, each half the one before (rounded down, never below one), as the card expects them.</summary>
+    public static int MipLevels(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
+
+    public static int MipChainBytes(int width, int height, int levels, int channels)
     {
         int bytes = 0;
-        for (int level = 0, w = width, h = height; level < MipLevels(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int level = 0; level < levels; level++)
         {
-            bytes += w * h * channels;
+            bytes += width * height * channels;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
         }
 
         return bytes;
     }
 
     /// <summary>
-    /// Fills every level after the first (which <paramref name="chain"/> holds already) from the
-    /// one before, sampling it filtered at each new pixel's centre: an even size averages 2×2
-    /// pixels, an odd one weighs its neighbours by distance, as the driver's own pass does.
+    /// Fills the levels after the first in <paramref name="chain"/>, one after another, each pixel
+    /// the average of the 2×2 block under it in the level before. Halving rounds down, so an odd
+    /// last row or column is left out; a level one pixel wide or high averages what it has.
     /// </summary>
-    public static void BuildMipChain(Span<byte> chain, int width, int height, int channels = 4)
+    public static void BuildMipChain(Span<byte> chain, int width, int height, int levels, int channels)
     {
-        int levels = MipLevels(width, height);
-        int source = 0;
-        int w = width, h = height;
+        int from = 0;
         for (int level = 1; level < levels; level++)
         {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            int target = source + (w * h * channels);
-            Downsample(chain.Slice(source, w * h * channels), w, h, chain.Slice(target, nw * nh * channels), nw, nh, channels);
-            source = target;
-            w = nw;
-            h = nh;
-        }
-    }
-
-    private static void Downsample(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh, int channels)
-    {
-        float sx = w / (float)nw, sy = h / (float)nh;
-        for (int y = 0; y < nh; y++)
-        {
-            float fy = ((y + 0.5f) * sy) - 0.5f;
-            int y0 = Math.Clamp((int)MathF.Floor(fy), 0, h - 1);
-            int y1 = Math.Min(y0 + 1, h - 1);
-            float ty = Math.Clamp(fy - y0, 0f, 1f);
-            for (int x = 0; x < nw; x++)
+            int w = Math.Max(1, width / 2);
+            int h = Math.Max(1, height / 2);
+            int to = from + (width * height * channels);
+            var source = chain.Slice(from, width * height * channels);
+            var target = chain.Slice(to, w * h * channels);
+            for (int y = 0; y < h; y++)
             {
-                float fx = ((x + 0.5f) * sx) - 0.5f;
-                int x0 = Math.Clamp((int)MathF.Floor(fx), 0, w - 1);
-                int x1 = Math.Min(x0 + 1, w - 1);
-                float tx = Math.Clamp(fx - x0, 0f, 1f);
-                int a = ((y0 * w) + x0) * channels, b = ((y0 * w) + x1) * channels, c = ((y1 * w) + x0) * channels, d = ((y1 * w) + x1) * channels;
-                int o = ((y * nw) + x) * channels;
-                for (int ch = 0; ch < channels; ch++)
+                int row0 = Math.Min(2 * y, height - 1) * width;
+                int row1 = Math.Min((2 * y) + 1, height - 1) * width;
+                for (int x = 0; x < w; x++)
                 {
-                    float top = src[a + ch] + ((src[b + ch] - src[a + ch]) * tx);
-                    float bottom = src[c + ch] + ((src[d + ch] - src[c + ch]) * tx);
-                    dst[o + ch] = (byte)((top + ((bottom - top) * ty)) + 0.5f);
+                    int x0 = Math.Min(2 * x, width - 1);
+                    int x1 = Math.Min((2 * x) + 1, width - 1);
+                    int a = (row0 + x0) * channels, b = (row0 + x1) * channels, c = (row1 + x0) * channels, d = (row1 + x1) * channels;
+                    int o = ((y * w) + x) * channels;
+                    for (int k = 0; k < channels; k++)
+                    {
+                        target[o + k] = (byte)((source[a + k] + source[b + k] + source[c + k] + source[d + k] + 2) >> 2);
+                    }
                 }
             }
+
+            from = to;
+            width = w;
+            height = h;
         }
     }
 
@@ -123,12 +118,15 @@ internal static unsafe class SpriteUpload
         return pixels;
     }
 
-    /// <summary>As above, into <paramref name="pixels"/>, with <paramref name="state"/> as scratch (both at least the image's size).</summary>
+    /// <summary>As above, into <paramref name="pixels"/>, with <paramref name="state"/> as scratch (both at least the image's size); <paramref name="pixels"/> may be the source itself.</summary>
     public static void BleedIntoTransparent(ReadOnlySpan<byte> source, int width, int height, Span<byte> pixels, Span<byte> state)
     {
         const byte Unknown = 0, Known = 1, Learned = 2;
         int count = width * height;
-        source[..(count * 4)].CopyTo(pixels);
+        if (!source.Overlaps(pixels))
+        {
+            source[..(count * 4)].CopyTo(pixels);
+        }
         for (int i = 0; i < count; i++)
         {
             state[i] = pixels[(i * 4) + 3] != 0 ? Known : Unknown;
