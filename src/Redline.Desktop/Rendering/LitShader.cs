@@ -11,6 +11,10 @@ namespace Redline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The light depends only on a face's normal, and the art is flat faces, so it is worked out
+    // once per vertex. The fog is not: it squares the distance to the eye, which would bend
+    // wrongly across a long ground quad, so only the vector to the eye (linear, exact when
+    // interpolated) comes from the vertices and the fog itself is worked out per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,24 +23,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -44,6 +30,33 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 rimColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        out vec3 fragToEye;
+        out vec3 fragLight;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPos - world;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Faces are drawn from both sides; light the side that is seen.
+            if (dot(n, fragToEye) < 0.0) n = -n;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
+            // so boxes show three distinct shades instead of two.
+            float rim = max(dot(n, rimDirection), 0.0);
+            fragLight = ambient + sunColor * sun + rimColor * rim;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragToEye;
+        in vec3 fragLight;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
@@ -51,18 +64,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 toEye = viewPos - fragWorld;
-            vec3 n = normalize(fragNormal);
-            // Faces are drawn from both sides; light the side that is seen.
-            if (dot(n, toEye) < 0.0) n = -n;
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
-            // so boxes show three distinct shades instead of two.
-            float rim = max(dot(n, rimDirection), 0.0);
-            vec3 lit = base.rgb * (ambient + sunColor * sun + rimColor * rim);
-            vec3 rgb = mix(lit, base.rgb, unlit);
-            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 rgb = mix(base.rgb * fragLight, base.rgb, unlit);
+            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
             finalColor = vec4(rgb, base.a);
         }
