@@ -81,7 +81,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int groundAmbientLoc;
     private readonly int rimDirectionLoc;
     private readonly int rimColorLoc;
+    private readonly int mvpLoc;
+    private readonly int modelLoc;
+    private readonly int normalLoc;
+    private readonly int colorLoc;
     private float lastUnlit = -1;
+    private Matrix4x4 viewProjection;
 
     public LitShader()
     {
@@ -104,6 +109,10 @@ internal sealed unsafe class LitShader : IDisposable
         groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
         rimDirectionLoc = Raylib.GetShaderLocation(Shader, "rimDirection");
         rimColorLoc = Raylib.GetShaderLocation(Shader, "rimColor");
+        mvpLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        modelLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        normalLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        colorLoc = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         SetLight(new SceneLight());
     }
 
@@ -150,15 +159,66 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, rimColorLoc, &rim, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the colour and the lighting switch for the next mesh drawn with <see cref="Material"/>.</summary>
-    public void Prepare(Raylib_cs.Color color, bool unlit)
+    /// <summary>
+    /// Binds the shader for a run of <see cref="Draw"/> calls. The library's own mesh draw binds
+    /// and unbinds the shader and a texture around every mesh and sends matrices this shader never
+    /// reads; on a software rasteriser each of those changes costs more than a small mesh.
+    /// </summary>
+    /// <param name="viewProjection">The camera's projection × view, in the library's convention.</param>
+    public void BeginPass(in Matrix4x4 viewProjection)
     {
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
-        float u = unlit ? 1f : 0f;
-        if (IsLit && u != lastUnlit)
+        this.viewProjection = viewProjection;
+        if (IsLit)
         {
-            Raylib.SetShaderValue(Shader, unlitLoc, &u, ShaderUniformDataType.Float);
+            Rlgl.EnableShader(Shader.Id);
+        }
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="world"/> (our row-vector matrix) in <paramref name="color"/>.</summary>
+    public void Draw(in GpuMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, bool unlit)
+    {
+        var model = ViewMatrices.ToColumnMajor(world);
+        if (!IsLit)
+        {
+            // Flat colour through the library's default shader.
+            Material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+            Raylib.DrawMesh(mesh.Mesh, Material, model);
+            return;
+        }
+
+        float u = unlit ? 1f : 0f;
+        if (u != lastUnlit)
+        {
+            Rlgl.SetUniform(unlitLoc, &u, (int)ShaderUniformDataType.Float, 1);
             lastUnlit = u;
+        }
+
+        var diffuse = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(colorLoc, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(modelLoc, model);
+
+        // The inverse transpose of the library's matrix is the inverse of ours.
+        Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(mvpLoc, viewProjection * model);
+        var gl = mesh.Mesh;
+        Rlgl.EnableVertexArray(gl.VaoId);
+        if (gl.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, gl.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, gl.VertexCount);
+        }
+    }
+
+    /// <summary>Unbinds what <see cref="Draw"/> left bound, so the library's own batches draw as they expect.</summary>
+    public void EndPass()
+    {
+        if (IsLit)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
         }
     }
 

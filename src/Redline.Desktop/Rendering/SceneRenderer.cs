@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private int transparentCount;
     private MeshDraw[] opaque = new MeshDraw[256];
     private int opaqueCount;
+    private Matrix4x4 viewProjection;
 
     public SceneRenderer()
     {
@@ -99,7 +100,10 @@ internal sealed class SceneRenderer : IDisposable
             Consider(view, r.Material, closed, mesh, matrix, MaxScale(matrix));
         }
 
+        viewProjection = view.Projection * view.View;
+        shader.BeginPass(viewProjection);
         DrawOpaqueSorted();
+        shader.EndPass();
         DrawnLastFrame = opaqueCount;
         opaqueCount = 0;
         meshes.Sweep(frame);
@@ -116,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         transparent.AsSpan(0, transparentCount).Sort(backToFront);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        shader.BeginPass(viewProjection);
         bool additive = false;
         for (int i = 0; i < transparentCount; i++)
         {
@@ -125,12 +130,16 @@ internal sealed class SceneRenderer : IDisposable
             {
                 additive = material.Additive;
                 Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+
+                // A change of blending may flush the library's batch, which unbinds the shader.
+                shader.BeginPass(viewProjection);
             }
 
             Draw(t.Mesh, t.Matrix, material, material.Opacity);
             t = default;
         }
 
+        shader.EndPass();
         if (additive)
         {
             Raylib.EndBlendMode();
@@ -223,11 +232,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Draw(in GpuMesh mesh, in Matrix4x4 matrix, Material material, float alpha)
-    {
-        shader.Prepare(ColorConvert.ToRay(material.Color, alpha), material.Unlit);
-        Raylib.DrawMesh(mesh.Mesh, shader.Material, ViewMatrices.ToColumnMajor(matrix));
-    }
+    private void Draw(in GpuMesh mesh, in Matrix4x4 matrix, Material material, float alpha) =>
+        shader.Draw(mesh, matrix, ColorConvert.ToRay(material.Color, alpha), material.Unlit);
 
     private void DrawOpaqueSorted()
     {
