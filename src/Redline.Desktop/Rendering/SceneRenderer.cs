@@ -52,7 +52,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Puts <paramref name="mesh"/> on the card now and keeps it there until <see cref="UnpinAll"/>.</summary>
     public void Pin(MeshData mesh, long frame) => meshes.Pin(mesh, frame);
 
-    public void UnpinAll() => meshes.UnpinAll();
+    /// <summary>Merges <paramref name="batch"/> and puts it on the card now, kept until <see cref="UnpinAll"/>.</summary>
+    public void Pin(MeshBatch batch, long frame) => batches.Pin(batch, frame);
+
+    public void UnpinAll()
+    {
+        meshes.UnpinAll();
+        batches.UnpinAll();
+    }
 
     /// <summary>Draws the opaque meshes; call <see cref="DrawTransparent"/> after the other opaque things.</summary>
     public void DrawOpaque(World world, in SceneView view, long frame)
