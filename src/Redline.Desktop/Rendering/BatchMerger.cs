@@ -7,8 +7,9 @@ namespace Redline.Desktop.Rendering;
 /// <summary>
 /// Merges the static parts of a <see cref="MeshBatch"/> into one mesh per material (and per culling
 /// kind), in the batch root's space, so the whole assembly costs a draw call per material instead
-/// of one per part. Parts that are hidden, see-through or below a nested batch stay out; the
-/// material stays the parts' own, so a colour it takes later still shows.
+/// of one per part. Parts that are hidden, see-through or below a nested batch stay out. A live
+/// material stays the parts' own, so a colour it takes later still shows; the parts in constant
+/// materials share one mesh per lighting kind, their materials' colours baked into its vertices.
 /// </summary>
 internal static class BatchMerger
 {
@@ -50,7 +51,7 @@ internal static class BatchMerger
             }
 
             bool closed = r.Shape != PrimitiveShape.Mesh || source.Closed;
-            GroupFor(groups, r.Material, closed).Add(source, toRoot, Matrix4x4.Transpose(inverse));
+            GroupFor(groups, r.Material, closed).Add(source, toRoot, Matrix4x4.Transpose(inverse), r.Material);
             members.Add(r);
         }
 
@@ -72,16 +73,26 @@ internal static class BatchMerger
     {
         foreach (var g in groups)
         {
-            if (ReferenceEquals(g.Material, material) && g.Closed == closed)
+            bool same = material.Constant
+                ? g.Material.Constant && g.Material.Unlit == material.Unlit
+                : ReferenceEquals(g.Material, material);
+            if (same && g.Closed == closed)
             {
                 return g;
             }
         }
 
-        var group = new Group(material, closed);
+        // Constant parts are drawn white, their own colours already in the mesh.
+        var group = new Group(material.Constant ? new Material("merged", Color.White) { Unlit = material.Unlit, Constant = true } : material, closed);
         groups.Add(group);
         return group;
     }
+
+    private static Color Times(Color a, Color b) => new(
+        Math.Clamp(a.R, 0f, 1f) * Math.Clamp(b.R, 0f, 1f),
+        Math.Clamp(a.G, 0f, 1f) * Math.Clamp(b.G, 0f, 1f),
+        Math.Clamp(a.B, 0f, 1f) * Math.Clamp(b.B, 0f, 1f),
+        Math.Clamp(a.A, 0f, 1f) * Math.Clamp(b.A, 0f, 1f));
 
     private sealed class Group(Material material, bool closed)
     {
@@ -94,15 +105,17 @@ internal static class BatchMerger
 
         public bool Closed { get; } = closed;
 
-        public void Add(MeshData part, in Matrix4x4 toRoot, in Matrix4x4 normalMatrix)
+        public void Add(MeshData part, in Matrix4x4 toRoot, in Matrix4x4 normalMatrix, Material own)
         {
             int first = vertices.Count;
+            bool bake = !ReferenceEquals(own, Material);
             for (int i = 0; i < part.VertexCount; i++)
             {
                 vertices.Add(Vector3.Transform(part.Vertices[i], toRoot));
                 var n = Vector3.TransformNormal(part.Normals[i], normalMatrix);
                 normals.Add(n == Vector3.Zero ? n : Vector3.Normalize(n));
-                colors.Add(part.Colors?[i] ?? Color.White);
+                var color = part.Colors?[i] ?? Color.White;
+                colors.Add(bake ? Times(color, own.Color) : color);
             }
 
             foreach (int index in part.Indices)

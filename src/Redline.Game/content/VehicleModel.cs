@@ -23,11 +23,12 @@ public static class VehicleModel
     {
         var root = world.Create(name, parent);
         var paintMat = new Material(name + "_paint", paint);
-        var stripeMat = new Material(name + "_stripe", stripe);
-        var glass = new Material("glass", VehiclePalette.Glass);
-        var trim = new Material("trim", VehiclePalette.Trim);
-        var head = new Material("headlight", VehiclePalette.HeadLight) { Unlit = true };
-        var tail = new Material("taillight", VehiclePalette.TailLight) { Unlit = true };
+        // Only the paint changes colour (it chars when the engine blows); the rest share draws.
+        var stripeMat = new Material(name + "_stripe", stripe) { Constant = true };
+        var glass = new Material("glass", VehiclePalette.Glass) { Constant = true };
+        var trim = new Material("trim", VehiclePalette.Trim) { Constant = true };
+        var head = new Material("headlight", VehiclePalette.HeadLight) { Unlit = true, Constant = true };
+        var tail = new Material("taillight", VehiclePalette.TailLight) { Unlit = true, Constant = true };
 
         Part(world, root, "Chassis", paintMat);
         Part(world, root, "Hood", paintMat);
@@ -187,8 +188,8 @@ public static class VehicleModel
     {
         // The spinning object carries no scale, so its children keep their own proportions.
         var wheel = world.Create(name, parent);
-        var tyre = new Material("tyre", VehiclePalette.Tyre);
-        var rim = new Material("rim", rimColor);
+        var tyre = new Material("tyre", VehiclePalette.Tyre) { Constant = true };
+        var rim = new Material("rim", rimColor) { Constant = true };
         Part(world, wheel, "Tyre", Vector3.Zero, new Vector3(0.3f, 2f * WheelRadius, 2f * WheelRadius), tyre, PrimitiveShape.CylinderX);
         WheelRims.Build(world, wheel, style, side * 0.16f, rim, tyre);
         MarkStatic(wheel);

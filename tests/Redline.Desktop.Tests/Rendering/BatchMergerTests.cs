@@ -92,6 +92,34 @@ public sealed class BatchMergerTests
         Assert.Equal(Ribbon().Vertices.Select(v => v + new Vector3(0f, 0f, 7f)), open.Vertices);
     }
 
+    [Fact]
+    public void PartsInConstantMaterialsShareOneMeshPerLightingKindWithTheirColoursBakedIn()
+    {
+        var root = world.Create("Root");
+        root.AddComponent<MeshBatch>();
+        var paint = Part(root, "Paint", red);
+        var stripe = new Color(0.5f, 0.25f, 1f, 1f);
+        Part(root, "Stripe", new Material("stripe", stripe) { Constant = true });
+        Part(root, "Trim", new Material("trim", new Color(0.2f, 0.2f, 0.2f, 1f)) { Constant = true });
+        Part(root, "Lamp", new Material("lamp", Color.White) { Constant = true, Unlit = true });
+        Part(root, "Ribbon", new Material("ribbon", stripe) { Constant = true }, mesh: Ribbon());
+
+        var merged = BatchMerger.Merge(root.GetComponent<MeshBatch>()!);
+
+        Assert.Equal(4, merged.Groups.Length);
+        Assert.Same(red, merged.Groups[0].Material);
+        Assert.All(merged.Groups[0].Mesh.Colors!, c => Assert.Equal(Color.White, c));
+        var (lit, lamp, open) = (merged.Groups[1], merged.Groups[2], merged.Groups[3]);
+        Assert.True(lit.Material is { Constant: true, Unlit: false } && lit.Material.Color == Color.White);
+        Assert.True(lamp.Material is { Constant: true, Unlit: true });
+        Assert.Equal(24, lit.Mesh.TriangleCount);
+        Assert.Equal(stripe, lit.Mesh.Colors![0]);
+        Assert.Equal(new Color(0.2f, 0.2f, 0.2f, 1f), lit.Mesh.Colors![^1]);
+        Assert.Equal(Ribbon().Colors!.Select(c => new Color(c.R * stripe.R, c.G * stripe.G, c.B * stripe.B, c.A)), open.Mesh.Colors!);
+        Assert.Equal(5, merged.Members.Length);
+        Assert.Contains(paint, merged.Members);
+    }
+
     private static MeshData Ribbon() => new(
         [new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)],
         [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
