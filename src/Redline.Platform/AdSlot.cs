@@ -14,4 +14,7 @@ internal sealed class AdSlot(AdKind kind, string placementId)
     public bool Ready { get; set; }
 
     public double Due { get; set; }
+
+    /// <summary>What a load's notice carries, filled again for each load of the slot.</summary>
+    public AdCallbackInfo LoadInfo { get; } = new();
 }

@@ -26,8 +26,12 @@ public sealed class DesktopAdNetwork : IAdNetwork
     private readonly PreferencesStore? consentStore;
     private readonly Dictionary<string, AdSlot> rewardedSlots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdSlot> interstitialSlots = new(StringComparer.Ordinal);
-    private readonly List<PendingAdEvent> queue = [];
-    private readonly List<PendingAdEvent> delivering = [];
+    // Loads and the location answer arrive unprompted, during a race: their notices are queued in
+    // room made up front and carry maps refilled for each notice, so one arriving makes no garbage.
+    // A handler reads a notice's map during its call, as the game's handlers do.
+    private readonly List<PendingAdEvent> queue = new(16);
+    private readonly List<PendingAdEvent> delivering = new(16);
+    private readonly AdCallbackInfo locationInfo = new();
     private readonly List<(ILocationListener Listener, double Due)> locationRequests = [];
     private readonly Action closeAction;
     private readonly Action clickAction;
@@ -190,7 +194,7 @@ public sealed class DesktopAdNetwork : IAdNetwork
             if (locationRequests[i].Due <= now)
             {
                 var location = Settings.UserInEu ? AdUserLocation.Eu : AdUserLocation.NotEu;
-                queue.Add(new PendingAdEvent(AdEventKind.Location, "", AdCallbackInfo.Empty, Listener: locationRequests[i].Listener, Location: location));
+                queue.Add(new PendingAdEvent(AdEventKind.Location, "", locationInfo.Clear(), Listener: locationRequests[i].Listener, Location: location));
                 locationRequests.RemoveAt(i--);
             }
         }
@@ -240,13 +244,17 @@ public sealed class DesktopAdNetwork : IAdNetwork
         if (!slots.TryGetValue(placementId, out var slot))
         {
             slot = new AdSlot(kind, placementId);
+            Fill(slot.LoadInfo, kind, placementId);
             slots[placementId] = slot;
         }
 
         return slot;
     }
 
-    private static AdCallbackInfo Info(AdKind kind, string placementId) => new AdCallbackInfo()
+    private static AdCallbackInfo Info(AdKind kind, string placementId) => Fill(new AdCallbackInfo(), kind, placementId);
+
+    private static AdCallbackInfo Fill(AdCallbackInfo info, AdKind kind, string placementId) => info
+        .Clear()
         .Add("placement", placementId)
         .Add("adUnit", kind == AdKind.Rewarded ? "rewarded_video" : "interstitial")
         .Add("adNetwork", "desktop");
@@ -278,7 +286,7 @@ public sealed class DesktopAdNetwork : IAdNetwork
 
             slot.Loading = false;
             bool rewarded = slot.Kind == AdKind.Rewarded;
-            var info = Info(slot.Kind, slot.PlacementId);
+            var info = Fill(slot.LoadInfo, slot.Kind, slot.PlacementId);
             if (!Settings.Fill)
             {
                 Enqueue(rewarded ? AdEventKind.RewardedLoadFailed : AdEventKind.InterstitialLoadFailed, slot.PlacementId, info, NoFillCode, "No ad to show for this placement");

@@ -28,8 +28,22 @@ public sealed class Log
 
     public void Write(string line)
     {
-        Keep(new Line(line, null, 0f, null));
+        Keep(new Line(line, null, 0f, null, null));
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>Writes <c>text + value</c>, made only when a listener takes the line or it is read, as for a number.</summary>
+    public void Write(string text, string value)
+    {
+        if (LineWritten is { } listeners)
+        {
+            string line = text + value;
+            Keep(new Line(line, null, 0f, null, null));
+            listeners(line);
+            return;
+        }
+
+        Keep(new Line(null, text, 0f, null, value));
     }
 
     /// <summary>
@@ -42,12 +56,12 @@ public sealed class Log
         if (LineWritten is { } listeners)
         {
             string line = Format(text, value, CultureInfo.CurrentCulture);
-            Keep(new Line(line, null, 0f, null));
+            Keep(new Line(line, null, 0f, null, null));
             listeners(line);
             return;
         }
 
-        Keep(new Line(null, text, value, CultureInfo.CurrentCulture));
+        Keep(new Line(null, text, value, CultureInfo.CurrentCulture, null));
     }
 
     /// <summary>Writes a line that also belongs on the terminal: something about the player's files was repaired or refused.</summary>
@@ -76,14 +90,15 @@ public sealed class Log
         var line = lines[index];
         if (line.Text is null)
         {
-            line = new Line(Format(line.Prefix!, line.Value, line.Culture!), null, 0f, null);
+            string text = line.Suffix is { } suffix ? line.Prefix + suffix : Format(line.Prefix!, line.Value, line.Culture!);
+            line = new Line(text, null, 0f, null, null);
             lines[index] = line;
         }
 
         return line.Text!;
     }
 
-    private readonly record struct Line(string? Text, string? Prefix, float Value, IFormatProvider? Culture);
+    private readonly record struct Line(string? Text, string? Prefix, float Value, IFormatProvider? Culture, string? Suffix);
 
     private sealed class LineList(Log log) : IReadOnlyList<string>
     {

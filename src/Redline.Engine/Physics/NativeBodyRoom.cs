@@ -4,9 +4,10 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace Redline.Engine.Physics;
 
 /// <summary>
-/// Makes room in a new native body's contact and connection sets when the body is made. The
-/// library grows them the first time the body touches something, which for the car is its
-/// landing, in the middle of a race. Only capacities change: no body, id or contact is added.
+/// Makes room in the physics library's own sets, lists and pools when the world or a body is
+/// made. The library grows them the first time a race needs them (the first coin taken, the
+/// landing), in the middle of a race. Only capacities change, and the pools get blank objects of
+/// the kind the library makes when one is empty: no body, id or contact is added.
 /// </summary>
 internal static class NativeBodyRoom
 {
@@ -19,6 +20,22 @@ internal static class NativeBodyRoom
     private static readonly FieldInfo? ConnectionList = typeof(JRigidBody).GetField("InternalConnections", Instance);
 
     private static readonly FieldInfo? ArbiterTable = typeof(Jitter2.World).GetField("arbiters", Instance);
+
+    private static readonly FieldInfo? IslandPool = typeof(Jitter2.World).GetField("islandPool", Instance);
+    private static readonly FieldInfo? ArbiterPool = typeof(Jitter2.World).GetField("arbiterPool", Instance);
+    private static readonly FieldInfo? CcdQueries = typeof(Jitter2.World).GetField("ccdQueries", Instance);
+    private static readonly Type? CcdQuery = CcdQueries?.FieldType.GetGenericArguments()[0];
+    private static readonly FieldInfo? CcdHits = CcdQuery?.GetField("Hits", Instance);
+
+    // The world's lists for one step's contacts, islands and swept (CCD) contacts, each grown
+    // the first time a race needs it: the first coin, the first landing.
+    private static readonly string[] StepLists =
+        ["ccdBodies", "ccdBodySet", "ccdShapes", "ccdContacts", "ccdPairs", "dispatchArbiters", "retiredArbiters", "sortedContacts", "islandRanges", "sortedConstraints", "sortedSmallConstraints"];
+
+    private static readonly FieldInfo? FreeTreeNodes = typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Instance);
+
+    private static readonly FieldInfo? PairTable = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", Instance);
+    private static readonly FieldInfo? PairSlots = PairTable?.FieldType.GetField("Slots", Instance);
 
     /// <summary>Room in the world's table of touching pairs: each of its shards grows on its own, now and then mid-race.</summary>
     public static void Reserve(Jitter2.World world, int pairsPerShard)
@@ -33,6 +50,72 @@ internal static class NativeBodyRoom
         {
             shard.EnsureCapacity(pairsPerShard);
         }
+    }
+
+    /// <summary>
+    /// Room in the world's own pools and per-step lists. Every body removed (a coin taken) hands
+    /// its island and its tree nodes back to pools that double as they fill; the first contacts
+    /// rent arbiters from a pool that starts empty. The arbiters put in the pool are blank, as
+    /// returned ones are.
+    /// The swept-contact queries, one per fast shape, are made the first time that many shapes
+    /// sweep; made now they are the same blank queries, with room for their hits.
+    /// </summary>
+    public static void ReserveWorld(Jitter2.World world, int bodies, int contacts, int sweptShapes)
+    {
+        (IslandPool?.GetValue(world) as Stack<Jitter2.Collision.Island>)?.EnsureCapacity(bodies);
+
+        // A removed body's tree nodes go on a stack of free nodes the next body takes from.
+        (FreeTreeNodes?.GetValue(world.DynamicTree) as Stack<int>)?.EnsureCapacity(bodies * 4);
+        if (ArbiterPool?.GetValue(world) is Stack<Jitter2.Dynamics.Arbiter> arbiters)
+        {
+            arbiters.EnsureCapacity(bodies);
+            while (arbiters.Count < contacts)
+            {
+                arbiters.Push(new Jitter2.Dynamics.Arbiter());
+            }
+        }
+
+        foreach (var name in StepLists)
+        {
+            EnsureCapacity(typeof(Jitter2.World).GetField(name, Instance)?.GetValue(world), contacts);
+        }
+
+        if (CcdQuery is not null && CcdQueries?.GetValue(world) is System.Collections.IList queries)
+        {
+            while (queries.Count < sweptShapes
+                && Activator.CreateInstance(CcdQuery, Instance, null, [world], null) is { } query)
+            {
+                EnsureCapacity(CcdHits?.GetValue(query), contacts);
+                queries.Add(query);
+            }
+        }
+    }
+
+    private static void EnsureCapacity(object? collection, int capacity)
+    {
+        var method = collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+        method?.Invoke(collection, [capacity]);
+    }
+
+    /// <summary>
+    /// Starts the broad phase's table of nearby pairs small. The library starts it at 16 384
+    /// slots and walks every slot each step to find the pairs to test, while a race keeps a few
+    /// dozen pairs in it: the walk was a third of a race frame. The table still doubles when it
+    /// fills, to the library's own size. Which slot a pair takes already differs from process to
+    /// process (its hash is seeded per process), so the order the pairs are met in was never
+    /// something the simulation could depend on.
+    /// </summary>
+    public static void StartPairTableSmall(Jitter2.World world, int slots)
+    {
+        if (PairTable?.GetValue(world.DynamicTree) is not { } table
+            || PairSlots?.GetValue(table) is not Array current
+            || current.Length <= slots
+            || world.DynamicTree.HashSetInfo.Count != 0)
+        {
+            return;
+        }
+
+        PairSlots.SetValue(table, Array.CreateInstance(current.GetType().GetElementType()!, slots));
     }
 
     public static void Reserve(JRigidBody body)

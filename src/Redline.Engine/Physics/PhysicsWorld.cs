@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
     private readonly TriggerTracker triggers;
     private readonly RayQuery rays;
     private bool structureDirty;
+    private int reparentsSeen = -1;
+    private bool reparentFound;
     private int nextColliderId;
 
     public PhysicsWorld(World world)
@@ -49,6 +51,8 @@ public sealed class PhysicsWorld : IPhysicsSystem
         rays = new RayQuery(JitterWorld.DynamicTree);
         JitterWorld.PreSubStep += SimulateWheels;
         NativeBodyRoom.Reserve(JitterWorld, pairsPerShard: 64);
+        NativeBodyRoom.StartPairTableSmall(JitterWorld, slots: 1024);
+        NativeBodyRoom.ReserveWorld(JitterWorld, bodies: 256, contacts: 32, sweptShapes: 8);
     }
 
     public World World { get; }
@@ -219,9 +223,13 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     private void EnsureStructure()
     {
-        if (!structureDirty)
+        // Colliders and wheels can only lose their parent through a re-parenting: look only
+        // after one, and again while the last look found one.
+        if (!structureDirty && (reparentFound || World.ReparentCount != reparentsSeen))
         {
-            structureDirty = AnyReparented();
+            reparentsSeen = World.ReparentCount;
+            reparentFound = AnyReparented();
+            structureDirty = reparentFound;
         }
 
         if (!structureDirty)

@@ -20,6 +20,13 @@ public sealed class AdCallbackInfo
 
     public IReadOnlyList<KeyValuePair<string, string>> Entries => entries;
 
+    /// <summary>Empties the map, so a sender can fill it again for its next notice.</summary>
+    public AdCallbackInfo Clear()
+    {
+        entries.Clear();
+        return this;
+    }
+
     public AdCallbackInfo Add(string key, string value)
     {
         entries.Add(new KeyValuePair<string, string>(key, value));

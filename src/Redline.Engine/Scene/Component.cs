@@ -39,6 +39,7 @@ public abstract class Component
             {
                 if (value)
                 {
+                    World.NoteMayStart();
                     RunCreate();
                     OnEnabled();
                 }

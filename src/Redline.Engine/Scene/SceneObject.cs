@@ -9,18 +9,27 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private string name;
 
     internal SceneObject(World world, string name)
     {
         World = world;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
         ActiveInHierarchy = true;
     }
 
     public World World { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            World.NoteRenamed();
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -191,6 +200,11 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = now;
+        if (now)
+        {
+            World.NoteMayStart();
+        }
+
         for (int i = 0; i < components.Count; i++)
         {
             components[i].OnHierarchyActiveChanged(now);

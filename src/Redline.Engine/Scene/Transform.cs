@@ -174,6 +174,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Object.World.NoteReparented();
         Touch();
         if (keepWorld)
         {

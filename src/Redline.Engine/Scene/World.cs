@@ -19,12 +19,15 @@ public sealed class World : IDisposable
     private readonly List<Component> steppers = [];
     private readonly List<Component> afterUpdaters = [];
     private readonly List<Component> unstarted = [];
-    private readonly List<(SceneObject Obj, double Due)> pendingDestroy = [];
+    // Sized for the objects a race destroys later (coins taken), so taking one makes no garbage.
+    private readonly List<(SceneObject Obj, double Due)> pendingDestroy = new(32);
     private readonly List<SceneObject> destroyScratch = [];
     private double accumulator;
     private int nextOrder;
     private string? pendingScene;
     private bool anyDestroyed;
+    private int mayStart;
+    private int mayStartSeen = -1;
     private long transformStamp;
     private bool disposed;
 
@@ -94,6 +97,9 @@ public sealed class World : IDisposable
 
     /// <summary>Changes whenever a component is added or destroyed, so systems can cache what they look up.</summary>
     public int ComponentSetVersion { get; private set; }
+
+    /// <summary>Changes whenever an object is renamed, so searches by name can cache what they found.</summary>
+    public int NameVersion { get; private set; }
 
     /// <summary>The counter a transform change is stamped with; see <see cref="Transform.ChangeStamp"/>.</summary>
     internal long TransformStamp => transformStamp;
@@ -392,6 +398,7 @@ public sealed class World : IDisposable
         c.Order = nextOrder++;
         components.Add(c);
         unstarted.Add(c);
+        mayStart++;
         ComponentSetVersion++;
         var callbacks = CallbackTable.Of(c.GetType());
         if ((callbacks & Callbacks.Update) != 0)
@@ -422,18 +429,31 @@ public sealed class World : IDisposable
         ErrorReported?.Invoke(line);
     }
 
+    internal void NoteRenamed() => NameVersion++;
+
+    /// <summary>Counts re-parentings, so what depends on parents need look only after one.</summary>
+    internal int ReparentCount { get; private set; }
+
+    internal void NoteReparented() => ReparentCount++;
+
+    /// <summary>A component may have become active: an object or a component was switched on.</summary>
+    internal void NoteMayStart() => mayStart++;
+
     /// <summary>
     /// Only components that have not started are looked at: scanning every component each frame
     /// was a large part of a frame's cost. Those created by an OnStart wait for the next frame.
+    /// The ones left waiting are inactive (the pools' spare copies, closed pages), and only
+    /// switching something on can change that, so the list is looked at again only after that.
     /// </summary>
     private void RunStarts()
     {
         int count = unstarted.Count;
-        if (count == 0)
+        if (count == 0 || mayStart == mayStartSeen)
         {
             return;
         }
 
+        mayStartSeen = mayStart;
         for (int i = 0; i < count; i++)
         {
             var c = unstarted[i];
@@ -444,17 +464,7 @@ public sealed class World : IDisposable
             }
         }
 
-        int w = 0;
-        for (int i = 0; i < unstarted.Count; i++)
-        {
-            var c = unstarted[i];
-            if (!c.Started && !c.IsDestroyed)
-            {
-                unstarted[w++] = c;
-            }
-        }
-
-        unstarted.RemoveRange(w, unstarted.Count - w);
+        Compact(unstarted, static c => !c.Started && !c.IsDestroyed);
     }
 
     private void PhysicsStep()
@@ -527,14 +537,23 @@ public sealed class World : IDisposable
         RemoveDestroyed();
     }
 
-    private static void Compact(List<Component> list)
+    private static void Compact(List<Component> list) => Compact(list, static c => !c.IsDestroyed);
+
+    /// <summary>Keeps the components that pass, in order; those already in place are not written again.</summary>
+    private static void Compact(List<Component> list, Func<Component, bool> keep)
     {
         int w = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!list[i].IsDestroyed)
+            var c = list[i];
+            if (keep(c))
             {
-                list[w++] = list[i];
+                if (w != i)
+                {
+                    list[w] = c;
+                }
+
+                w++;
             }
         }
 

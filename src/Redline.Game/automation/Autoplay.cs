@@ -33,6 +33,7 @@ public sealed class Autoplay : IDisposable
         this.world = world;
         this.policy = policy;
         presser = new WidgetPresser(world);
+        presser.Expect(pressLines.Keys);
         GameEvents.Ad += OnAd;
     }
 

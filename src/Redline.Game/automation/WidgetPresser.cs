@@ -16,13 +16,25 @@ public sealed class WidgetPresser
     private Key releaseKey;
     private Vector3 pressedAt;
 
-    // Every widget has a rect transform: the per-frame searches (is an advert up?) look only at those.
+    // Every widget has a rect transform: the per-frame searches (is an advert up?) look only at those,
+    // and only at the ones of the name asked for, found again when widgets come, go or are renamed.
     private readonly ComponentCache<RectTransform> widgets;
+    private readonly Dictionary<string, Named> byName = new(StringComparer.Ordinal);
 
     public WidgetPresser(World world)
     {
         this.world = world;
-        widgets = new ComponentCache<RectTransform>(world);
+        // Room for every widget of the play screen and its pages, so the first look makes no garbage.
+        widgets = new ComponentCache<RectTransform>(world, capacity: 1024);
+    }
+
+    /// <summary>Makes room for the searches by these names now, so a first search mid-race makes nothing.</summary>
+    public void Expect(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            byName.TryAdd(name, new Named());
+        }
     }
 
     /// <summary>True while a press waits for its release frame.</summary>
@@ -74,19 +86,53 @@ public sealed class WidgetPresser
         return true;
     }
 
+    /// <summary>The first widget, in creation order, of this name that is alive and active; or null.</summary>
     public SceneObject? FindActiveWidget(string name)
     {
-        var all = widgets.Items;
-        for (int i = 0; i < all.Count; i++)
+        var named = WidgetsNamed(name);
+        for (int i = 0; i < named.Count; i++)
         {
-            var rect = all[i];
-            var o = rect.Object;
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name)
+            var o = named[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy)
             {
                 return o;
             }
         }
 
         return null;
+    }
+
+    private List<SceneObject> WidgetsNamed(string name)
+    {
+        if (!byName.TryGetValue(name, out var named))
+        {
+            named = new Named();
+            byName[name] = named;
+        }
+
+        var version = (world.ComponentSetVersion, world.NameVersion);
+        if (named.Version != version)
+        {
+            named.Version = version;
+            named.Widgets.Clear();
+            var all = widgets.Items;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var o = all[i].Object;
+                if (o.Name == name)
+                {
+                    named.Widgets.Add(o);
+                }
+            }
+        }
+
+        return named.Widgets;
+    }
+
+    private sealed class Named
+    {
+        public List<SceneObject> Widgets { get; } = new(4);
+
+        public (int Components, int Names) Version { get; set; } = (-1, -1);
     }
 }

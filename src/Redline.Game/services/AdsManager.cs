@@ -143,7 +143,8 @@ public class AdsManager : Component
 
     public void onAdLoad(string placementId, AdCallbackInfo info)
     {
-        World.Log.Write("Developer callback onAdLoad :" + placementId);
+        // Loads answer unprompted, in a race: the line is made only if someone reads it.
+        World.Log.Write("Developer callback onAdLoad :", placementId);
         GameEvents.RaiseAd(RewardedKind, "load", placementId);
     }
 
@@ -202,7 +203,7 @@ public class AdsManager : Component
 
     public void onAdLoadInterstitial(string placementId, AdCallbackInfo info)
     {
-        World.Log.Write("Developer callback onInterstitialAdLoad :" + placementId);
+        World.Log.Write("Developer callback onInterstitialAdLoad :", placementId);
         GameEvents.RaiseAd(InterstitialKind, "load", placementId);
     }
 

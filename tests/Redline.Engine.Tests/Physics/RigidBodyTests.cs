@@ -188,6 +188,25 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void ABoxMovedToAnotherBodyAfterQuietStepsJoinsThatBody()
+    {
+        var f = new PhysicsFixture();
+        var a = f.DynamicBox("A", new Vector3(0f, 50f, 0f));
+        var b = f.DynamicBox("B", new Vector3(10f, 50f, 0f));
+        var box = f.World.Create("Box", a.Object).AddComponent<BoxCollider>();
+        f.Steps(20);
+        Assert.Same(a, box.AttachedRigidBody);
+
+        box.Object.SetParent(b.Object);
+        f.Steps(1);
+        Assert.Same(b, box.AttachedRigidBody);
+        f.Steps(20);
+        box.Object.SetParent(null);
+        f.Steps(1);
+        Assert.Null(box.AttachedRigidBody);
+    }
+
+    [Fact]
     public void ABoxSwitchedOffAndOnRejoinsItsBodyAsItNowIsWithoutNewGarbage()
     {
         var f = new PhysicsFixture();

@@ -99,6 +99,70 @@ public class FrameOrderTests
         Assert.Equal(["r.create", "r.start", "r.update", "r.after"], events);
     }
 
+    public static TheoryData<string> WaysToSwitchOn => ["object", "component", "reparented"];
+
+    /// <summary>
+    /// A component left waiting because it was switched off is looked at again however it comes
+    /// on, after frames in which nothing changed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaysToSwitchOn))]
+    public void A_waiting_component_starts_in_the_frame_after_it_is_switched_on(string how)
+    {
+        var events = new List<string>();
+        var world = new World();
+        var off = world.Create("off");
+        off.SetActive(false);
+        var obj = world.Create("c", how == "reparented" ? off : null);
+        var r = obj.AddComponent(new Recorder { Events = events });
+        if (how == "object")
+        {
+            obj.SetActive(false);
+        }
+        else if (how == "component")
+        {
+            r.Enabled = false;
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            world.Frame(0.01f);
+        }
+
+        events.Clear();
+        switch (how)
+        {
+            case "object": obj.SetActive(true); break;
+            case "component": r.Enabled = true; break;
+            default: obj.SetParent(null); break;
+        }
+
+        world.Frame(0.01f);
+        Assert.Contains("r.start", events);
+    }
+
+    [Fact]
+    public void A_component_switched_on_by_an_earlier_start_starts_in_the_next_frame()
+    {
+        var events = new List<string>();
+        var world = new World();
+        var waiting = world.Create("waiting");
+        waiting.AddComponent(new Recorder { Events = events, Label = "w" });
+        waiting.SetActive(false);
+        world.Create("waker").AddComponent(new Waker { Target = waiting });
+        world.Frame(0.01f);
+        Assert.DoesNotContain("w.start", events);
+        world.Frame(0.01f);
+        Assert.Contains("w.start", events);
+    }
+
+    private sealed class Waker : Component
+    {
+        public SceneObject? Target { get; set; }
+
+        protected internal override void OnStart() => Target!.SetActive(true);
+    }
+
     [Fact]
     public void Destruction_is_deferred_to_the_end_of_the_frame_and_marks_objects_absent()
     {

@@ -53,8 +53,14 @@ public class FrameAllocationTests
         Assert.Equal(0, AllocatedOver(race, 120, _ => race.Player.follower.speed += 0.1f));
     }
 
-    [Fact]
-    public void Every_frame_of_a_later_race_of_one_world_after_its_first_allocates_nothing_until_the_victory_page()
+    /// <summary>
+    /// The first race of a fresh world, and a later one of the same world as a player's session
+    /// runs them: every frame after the race scene's first allocates nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_frame_of_a_race_after_its_scenes_first_allocates_nothing_until_the_victory_page(int raceScenesLoaded)
     {
         const float dt = 1f / 60f;
 
@@ -88,9 +94,9 @@ public class FrameAllocationTests
             Assert.True(done(), $"the game got stuck at {world.Clock.Time:0.00} s in {Phase()}");
         }
 
-        // The first races of a world grow its lists to their working size and run every path
-        // once; a player's third race is the one that shows what a race costs.
-        for (int race = 0; race < 2; race++)
+        // Lists a race fills are sized when the world and the scene are built, so the first race
+        // costs what a later one does.
+        for (int race = 0; race < raceScenesLoaded; race++)
         {
             int before = loads;
             RunUntil(() => loads > before);
