@@ -48,6 +48,7 @@ public sealed class GameSession : IDisposable
         RegisterContentFiles(resources, options.ContentDir, world);
         GameContext.Install(world, Prefs, resources);
         TrackPropsBuilder.PrepareAhead(content.LevelTheme.For(Prefs.GetInt(G.LEVEL, 1)).Scenery);
+        TrackStuntBuilder.PrepareAhead();
 
         // Refuse damaged content now, with a clear message, rather than in the middle of a race.
         var gameData = DataManager.LoadGameData();
@@ -114,10 +115,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Starts, on a spare core, the one-off work the first session of a process would otherwise
-    /// wait for (the table reader's set-up); call it as early as the process may play. A failure
-    /// there is left for the session itself to meet and report.
+    /// wait for (the table reader's set-up, from member tables made at build time); call it as
+    /// early as the process may play. A failure there is left for the session itself to meet and report.
     /// </summary>
-    public static void PrepareAhead() =>
+    public static void PrepareAhead()
+    {
+        Json.UseGenerated(GameJson.Default);
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
             try
@@ -130,6 +133,7 @@ public sealed class GameSession : IDisposable
                 // The session reads the same tables and reports what is wrong with them.
             }
         }, (object?)null, preferLocal: false);
+    }
 
     public GameOptions Options { get; }
 

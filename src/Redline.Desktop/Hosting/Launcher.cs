@@ -95,15 +95,6 @@ public static class Launcher
 
     private static int RunWindow(RunOptions o, string? dataDir, FrameStats? stats, long start, TextWriter stderr, Func<bool> interrupted)
     {
-        using var host = new WindowHost(new WindowHostOptions
-        {
-            Width = o.Width,
-            Height = o.Height,
-            Limits = new RunLimits(o.Frames, o.Seconds),
-            ScreenshotPath = o.ScreenshotPath,
-            ScreenshotAt = o.ScreenshotAt,
-            DataDir = dataDir,
-        });
         using var audio = new RaylibAudioBackend();
 
         // A player's run logs a fault in game code and carries on; headless runs stop on it.
@@ -113,11 +104,49 @@ public static class Launcher
         if (audio.IsReady)
         {
             world.Services.Set<IAudioBackend>(audio);
-            host.Audio = audio;
         }
 
         ReportNotices(world, stderr);
-        var session = new GameSession(world, GameOptionsFor(o, dataDir));
+
+        // Opening the window is most of a start (the display's driver loads and compiles); the
+        // session reads its tables and saves meanwhile on another core. It touches nothing of the
+        // window's, and the world is handed back to this thread before its first frame.
+        var building = Task.Run(() => new GameSession(world, GameOptionsFor(o, dataDir)));
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new WindowHostOptions
+            {
+                Width = o.Width,
+                Height = o.Height,
+                Limits = new RunLimits(o.Frames, o.Seconds),
+                ScreenshotPath = o.ScreenshotPath,
+                ScreenshotAt = o.ScreenshotAt,
+                DataDir = dataDir,
+            });
+        }
+        catch (Exception)
+        {
+            // No window, no run: the session is let go of, and the window's failure is the one reported.
+            try
+            {
+                building.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception)
+            {
+            }
+
+            throw;
+        }
+
+        using var windowHost = host;
+        var session = building.GetAwaiter().GetResult();
+        world.MakeCurrent();
+        if (audio.IsReady)
+        {
+            host.Audio = audio;
+        }
+
         DisplayLoss.Watch(() =>
         {
             session.SaveProgress();

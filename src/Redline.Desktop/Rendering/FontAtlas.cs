@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Redline.Desktop.Rendering;
@@ -45,10 +46,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            var texture = Font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Font = Font with { Texture = texture };
+            Font = Font with { Texture = WithLevels(Font.Texture) };
         }
 
         IsFallback = !owned;
@@ -123,6 +121,49 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (owned)
         {
             Raylib.UnloadFont(Font);
+        }
+    }
+
+    // The atlas comes back from the card once and goes up again with its smaller levels made on
+    // the CPU: the software renderer's own mipmapping draws each level, a tenth of a second of the start.
+    private static Texture2D WithLevels(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            int channels = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (image.Data is null || channels == 0 || image.Width != texture.Width || image.Height != texture.Height)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                return texture;
+            }
+
+            int levels = SpriteUpload.MipLevels(image.Width, image.Height);
+            int bytes = SpriteUpload.MipChainBytes(image.Width, image.Height, levels, channels);
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                long first = (long)image.Width * image.Height * channels;
+                Buffer.MemoryCopy(image.Data, chain, bytes, first);
+                var leveled = SpriteUpload.UploadWithLevels(chain, image.Width, image.Height, levels, channels, image.Format, TextureWrap.Repeat);
+                Raylib.UnloadTexture(texture);
+                return leveled;
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

@@ -63,8 +63,22 @@ internal static unsafe class MeshUpload
         }
 
         Raylib.UploadMesh(&mesh, false);
+
+        // The card keeps its own copy of the vertices; only the index pointer is read again (a
+        // draw is indexed when it is set), so the rest goes now rather than when the mesh does.
+        FreeAndClear(ref mesh.Vertices);
+        FreeAndClear(ref mesh.Normals);
+        FreeAndClear(ref mesh.TexCoords);
+        FreeAndClear(ref mesh.Colors);
         var (center, radius) = Bounds(vertices);
         return new GpuMesh(mesh, center, radius);
+    }
+
+    private static void FreeAndClear<T>(ref T* pointer)
+        where T : unmanaged
+    {
+        Raylib.MemFree(pointer);
+        pointer = null;
     }
 
     private static (Vector3 Center, float Radius) Bounds(Vector3[] vertices)

@@ -15,7 +15,43 @@ namespace Redline.Engine.Storage;
 /// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions Options = CreateOptions();
+    private static readonly Lock Gate = new();
+    private static IJsonTypeInfoResolver? generated;
+    private static JsonSerializerOptions? options;
+
+    private static JsonSerializerOptions Options
+    {
+        get
+        {
+            var made = Volatile.Read(ref options);
+            if (made is not null)
+            {
+                return made;
+            }
+
+            lock (Gate)
+            {
+                return options ??= CreateOptions(generated);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds member tables made at build time for some records (a source-generated context), which
+    /// spares the first read of each the reflection that otherwise sets it up. Only before the
+    /// first read or write of the process; afterwards it is ignored. Either way every record reads
+    /// and writes exactly the same.
+    /// </summary>
+    public static void UseGenerated(IJsonTypeInfoResolver resolver)
+    {
+        lock (Gate)
+        {
+            if (options is null)
+            {
+                generated = generated is null ? resolver : JsonTypeInfoResolver.Combine(generated, resolver);
+            }
+        }
+    }
 
     /// <exception cref="JsonFormatException">
     /// The text is not valid JSON or does not fit <typeparamref name="T"/>.
@@ -57,10 +93,10 @@ public static class Json
     public static void Prepare<T>()
         where T : new() => _ = JsonSerializer.Deserialize<T>("{}", Options);
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver? made)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(KeepConstructedMaps);
+        IJsonTypeInfoResolver resolver = new DefaultJsonTypeInfoResolver();
+        resolver = (made is null ? resolver : JsonTypeInfoResolver.Combine(made, resolver)).WithAddedModifier(KeepConstructedMaps);
 
         var options = new JsonSerializerOptions
         {

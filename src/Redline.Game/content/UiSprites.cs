@@ -20,13 +20,7 @@ public static class UiSprites
         {
             if (!Cache.TryGetValue(name, out var sprite))
             {
-                sprite = ArtCache.Load(name);
-                if (sprite is null)
-                {
-                    sprite = draw();
-                    ArtCache.Store(sprite);
-                }
-
+                sprite = ArtCache.Get(name, draw);
                 Cache[name] = sprite;
             }
 

@@ -27,6 +27,9 @@ internal static class TrackStuntBuilder
     // is rolled back by the same amount and the car sits upright on the road.
     private const float CarRoll = -90f;
 
+    private static readonly Lazy<(MeshData Road, MeshData Edges)>[] Meshes =
+        [new(() => MeshesOf(Design1())), new(() => MeshesOf(Design2())), new(() => MeshesOf(Design3()))];
+
 
     public static TrackPath Jump1(World world, SceneObject parent) => Jump(world, parent, "jump1",
     [
@@ -47,7 +50,41 @@ internal static class TrackStuntBuilder
     ]);
 
     /// <summary>The fastest take-off: a big loop, then a full barrel roll while it climbs.</summary>
-    public static TrackPath Path1(World world, SceneObject parent, Material material) => Stunt(world, parent, "path1", material, 6f, new TrackDesign()
+    public static TrackPath Path1(World world, SceneObject parent, Material material) => Stunt(world, parent, "path1", material, 6f, Design1(), Meshes[0]);
+
+    public static TrackPath Path2(World world, SceneObject parent, Material material) => Stunt(world, parent, "path2", material, 5f, Design2(), Meshes[1]);
+
+    public static TrackPath Path3(World world, SceneObject parent, Material material, float jumpLength) => Stunt(world, parent, "path3", material, jumpLength, Design3(), Meshes[2]);
+
+    /// <summary>
+    /// Makes the stunt tracks' meshes on a spare core, so the first scene finds them made. They
+    /// depend on their designs alone, so one set serves every scene of the process (the scene
+    /// build waits for it, or meets its failure, exactly as if it had made it).
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        if (Meshes[2].IsValueCreated)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(static meshes =>
+        {
+            try
+            {
+                foreach (var m in meshes)
+                {
+                    _ = m.Value;
+                }
+            }
+            catch (Exception)
+            {
+                // The scene build reads the same values and meets the same exception.
+            }
+        }, Meshes, preferLocal: false);
+    }
+
+    private static TrackDesign Design1() => new TrackDesign()
         .Add(Jump1End)
         .Add(new(0, 22f, RampLipZ + 200f))
         .Loop(new Vector3(0, 22f, RampLipZ + 200f), 15f, 9f)
@@ -57,10 +94,10 @@ internal static class TrackStuntBuilder
         .Add(new(8f, 27.6f, RampLipZ + 276f), 360f)
         .Add(new(4f, 29.2f, RampLipZ + 300f), 360f)
         .Add(new(0.5f, 29.95f, RampLipZ + 320f), 360f)
-        .Add(Release1, 360f));
+        .Add(Release1, 360f);
 
     /// <summary>The middle take-off: a corkscrew, then a banked sweep down to the centre.</summary>
-    public static TrackPath Path2(World world, SceneObject parent, Material material) => Stunt(world, parent, "path2", material, 5f, new TrackDesign()
+    private static TrackDesign Design2() => new TrackDesign()
         .Add(Jump2End)
         .Add(new(14f, 16f, RampLipZ + 165f))
         .Add(new(14f, 15.6f, RampLipZ + 181f), 90f)
@@ -71,10 +108,10 @@ internal static class TrackStuntBuilder
         .Add(new(6.5f, 6.4f, RampLipZ + 279f), 375f)
         .Add(new(2f, 4f, RampLipZ + 305f), 360f)
         .Add(new(0.3f, 3.05f, RampLipZ + 322f), 360f)
-        .Add(Release2, 360f));
+        .Add(Release2, 360f);
 
     /// <summary>The slow take-off: its curve carries on from the end of its jump, then loops, banks and twists.</summary>
-    public static TrackPath Path3(World world, SceneObject parent, Material material, float jumpLength) => Stunt(world, parent, "path3", material, jumpLength, new TrackDesign()
+    private static TrackDesign Design3() => new TrackDesign()
         .Add(Jump3End)
         .Add(new(-14f, 10f, RampLipZ + 88f))
         .Loop(new Vector3(-14f, 10f, RampLipZ + 88f), 12f, -9f)
@@ -86,7 +123,7 @@ internal static class TrackStuntBuilder
         .Add(new(-6f, 6.8f, RampLipZ + 258f), 180f)
         .Add(new(-3f, 6.2f, RampLipZ + 285f), 360f)
         .Add(new(-0.5f, 6.02f, RampLipZ + 312f), 360f)
-        .Add(Release3, 360f));
+        .Add(Release3, 360f);
 
     private static TrackPath Jump(World world, SceneObject parent, string name, Vector3[] points)
     {
@@ -96,24 +133,20 @@ internal static class TrackStuntBuilder
         return track;
     }
 
-    private static TrackPath Stunt(World world, SceneObject parent, string name, Material material, float leadIn, TrackDesign design)
+    private static TrackPath Stunt(World world, SceneObject parent, string name, Material material, float leadIn, TrackDesign design, Lazy<(MeshData Road, MeshData Edges)> meshes)
     {
         var obj = world.Create(name, parent);
         var track = obj.AddComponent<TrackPath>();
         var points = design.Points;
-        var rolls = TrackLevelling.Level(points, design.Rolls, design.InLoop);
-        var shape = BezierPath.Through(points, rollDegrees: rolls);
+        var (shape, rolls) = Shape(design);
         track.path = new CurvePath(CarriedCurve(shape, leadIn, rolls));
 
-        var geometry = new CurvePath(shape, spacing: 0.25f);
+        var geometry = Surface(shape);
         track.surface = geometry;
-        var road = PathMesh.BuildRoad(geometry.Path, StuntWidth, thickness: 0.45f, step: MeshStep).WithColor(TrackPalette.StuntRoad);
-        var rails = PathMesh.BuildRails(geometry.Path, StuntWidth, railWidth: 0.3f, railHeight: 0.55f, depth: 0.45f, step: MeshStep).WithColor(TrackPalette.StuntRail);
-        var stripe = Lift(PathMesh.BuildRoad(geometry.Path, 0.5f, step: MeshStep), 0.02f).WithColor(TrackPalette.StuntStripe);
         var mesh = world.Create("Geometry", obj);
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Mesh;
-        renderer.Mesh = road;
+        renderer.Mesh = meshes.Value.Road;
         renderer.Material = material;
 
         // The rails and the centre stripe have a material of their own that fades only half way
@@ -122,7 +155,7 @@ internal static class TrackStuntBuilder
         var edges = world.Create("Rails", mesh);
         var edgeRenderer = edges.AddComponent<MeshRenderer>();
         edgeRenderer.Shape = PrimitiveShape.Mesh;
-        edgeRenderer.Mesh = MeshData.Merge(rails, stripe);
+        edgeRenderer.Mesh = meshes.Value.Edges;
         edgeRenderer.Material = new Material("StuntRails", Color.White);
         var fade = edges.AddComponent<RailFade>();
         fade.road = material;
@@ -137,6 +170,23 @@ internal static class TrackStuntBuilder
         Trigger(world, obj, "FinishTrigger", G.FINISH, end + new Vector3(0, 0.75f, 2.4f), new Vector3(8f, 6f, 1f));
         Dressing(world, obj, geometry, end);
         return track;
+    }
+
+    private static (BezierPath Shape, List<float> Rolls) Shape(TrackDesign design)
+    {
+        var rolls = TrackLevelling.Level(design.Points, design.Rolls, design.InLoop);
+        return (BezierPath.Through(design.Points, rollDegrees: rolls), rolls);
+    }
+
+    private static CurvePath Surface(BezierPath shape) => new(shape, spacing: 0.25f);
+
+    private static (MeshData Road, MeshData Edges) MeshesOf(TrackDesign design)
+    {
+        var geometry = Surface(Shape(design).Shape);
+        var road = PathMesh.BuildRoad(geometry.Path, StuntWidth, thickness: 0.45f, step: MeshStep).WithColor(TrackPalette.StuntRoad);
+        var rails = PathMesh.BuildRails(geometry.Path, StuntWidth, railWidth: 0.3f, railHeight: 0.55f, depth: 0.45f, step: MeshStep).WithColor(TrackPalette.StuntRail);
+        var stripe = Lift(PathMesh.BuildRoad(geometry.Path, 0.5f, step: MeshStep), 0.02f).WithColor(TrackPalette.StuntStripe);
+        return (road, MeshData.Merge(rails, stripe));
     }
 
     /// <summary>

@@ -8,7 +8,11 @@ namespace Redline.Game.Tests.content;
 [Collection(nameof(BuildCacheTests))]
 public sealed class BuildCacheTests : IDisposable
 {
+    private static readonly byte[] PlatePixels = [1, 2, 3, 4, 5, 6, 7, 8];
+    private static readonly short[] BeepSamples = [1, -2, short.MaxValue, short.MinValue];
+
     private readonly string root = Directory.CreateTempSubdirectory("redline-cache-").FullName;
+    private int made;
 
     public BuildCacheTests() => BuildCache.UseFolder(root);
 
@@ -19,57 +23,96 @@ public sealed class BuildCacheTests : IDisposable
     }
 
     [Fact]
-    public void Art_and_sounds_come_back_as_they_were_kept()
+    public void Art_and_sounds_come_back_as_they_were_kept_without_being_made_again()
     {
-        var sprite = new Sprite("test_plate", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]) { Caption = "GO", CaptionColor = new Color(0.1f, 0.2f, 0.3f, 0.4f), CaptionScale = 0.3f };
-        ArtCache.Store(sprite);
-        var back = ArtCache.Load("test_plate")!;
-        Assert.Equal((2, 1, "GO", sprite.CaptionColor, 0.3f), (back.Width, back.Height, back.Caption, back.CaptionColor, back.CaptionScale));
-        Assert.Equal(sprite.Pixels, back.Pixels);
-        Assert.Null(ArtCache.Load("never_kept"));
-
-        int made = 0;
-        AudioClip Make()
-        {
-            made++;
-            return new AudioClip("beep", [1, -2, short.MaxValue, short.MinValue], 22050);
-        }
+        var painted = ArtCache.Get("test_plate", Paint);
+        var back = ArtCache.Get("test_plate", Paint);
+        Assert.NotSame(painted, back);
+        Assert.Equal((2, 1, "GO", painted.CaptionColor, 0.3f), (back.Width, back.Height, back.Caption, back.CaptionColor, back.CaptionScale));
+        var copied = new byte[12];
+        back.CopyPixels(copied);
+        Assert.Equal(PlatePixels, copied[..8]);
+        Assert.Equal(PlatePixels, back.Pixels);
 
         var first = ClipCache.Get("beep", Make);
         var second = ClipCache.Get("beep", Make);
-        Assert.Equal(1, made);
         Assert.NotSame(first, second);
-        Assert.Equal((first.Name, first.SampleRate), (second.Name, second.SampleRate));
-        Assert.Equal(first.Samples, second.Samples);
+        Assert.Equal((first.Name, first.SampleRate, first.Length), (second.Name, second.SampleRate, second.Length));
+        Assert.Equal(BeepSamples, second.Samples);
+        Assert.Equal(2, made);
     }
 
-    [Theory]
-    [InlineData("a flipped byte")]
-    [InlineData("cut short")]
-    [InlineData("empty")]
-    public void A_damaged_file_is_made_again_and_rewritten(string damage)
+    public static TheoryData<string, string> Damage => new()
     {
-        int made = 0;
-        AudioClip Make()
-        {
-            made++;
-            return new AudioClip("beep", [10, 20, 30], 44100);
-        }
+        { "art", "a flipped byte in the head" },
+        { "art", "a flipped byte in the body" },
+        { "art", "cut short" },
+        { "art", "empty" },
+        { "clip", "a flipped byte in the head" },
+        { "clip", "a flipped byte in the body" },
+        { "clip", "cut short" },
+        { "clip", "empty" },
+    };
 
-        ClipCache.Get("beep", Make);
-        string file = Directory.GetFiles(root, "clip-*", SearchOption.AllDirectories).Single();
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_made_again_and_rewritten(string kind, string damage)
+    {
+        Func<byte[]> get = kind == "art" ? () => ArtCache.Get("test_plate", Paint).Pixels : () => Bytes(ClipCache.Get("beep", Make).Samples);
+        byte[] kept = get();
+        string file = Directory.GetFiles(root, kind + "-*", SearchOption.AllDirectories).Single();
         byte[] bytes = File.ReadAllBytes(file);
+        // The fixtures' bodies are 8 bytes, followed only by their 4-byte checksum.
+        int at = damage.EndsWith("head", StringComparison.Ordinal) ? 6 : bytes.Length - 6;
         File.WriteAllBytes(file, damage switch
         {
-            "a flipped byte" => [.. bytes[..20], (byte)(bytes[20] ^ 1), .. bytes[21..]],
             "cut short" => bytes[..^5],
-            _ => [],
+            "empty" => [],
+            _ => [.. bytes[..at], (byte)(bytes[at] ^ 1), .. bytes[(at + 1)..]],
         });
 
-        Assert.Equal([10, 20, 30], ClipCache.Get("beep", Make).Samples);
+        Assert.Equal(kept, get());
         Assert.Equal(2, made);
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+        get();
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
+    public void Kept_pixels_and_samples_are_read_only_when_they_are_wanted()
+    {
+        ArtCache.Get("test_plate", Paint);
         ClipCache.Get("beep", Make);
+        foreach (string file in Directory.GetFiles(root, "*.bin", SearchOption.AllDirectories))
+        {
+            // Damage only the last bytes, which hold the body's hash: the heads still read.
+            byte[] bytes = File.ReadAllBytes(file);
+            bytes[^1] ^= 1;
+            File.WriteAllBytes(file, bytes);
+        }
+
+        var sprite = ArtCache.Get("test_plate", Paint);
+        var clip = ClipCache.Get("beep", Make);
+        Assert.Equal((2, 1, BeepSamples.Length / 44100f), (sprite.Width, sprite.Height, clip.Length));
         Assert.Equal(2, made);
+
+        Assert.Equal(PlatePixels, sprite.Pixels);
+        Assert.Equal(BeepSamples, clip.Samples);
+        Assert.Equal(4, made);
+    }
+
+    private static byte[] Bytes(short[] samples) => System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()).ToArray();
+
+    private Sprite Paint()
+    {
+        made++;
+        return new Sprite("test_plate", 2, 1, [.. PlatePixels]) { Caption = "GO", CaptionColor = new Color(0.1f, 0.2f, 0.3f, 0.4f), CaptionScale = 0.3f };
+    }
+
+    private AudioClip Make()
+    {
+        made++;
+        return new AudioClip("beep", [.. BeepSamples], 44100);
     }
 }
 
