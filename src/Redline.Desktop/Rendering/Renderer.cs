@@ -31,6 +31,7 @@ public sealed class Renderer : IDisposable
     private readonly ScenePreloader preloader = new();
     private readonly Action<Sprite> pinSprite;
     private readonly Action<MeshData> pinMesh;
+    private readonly Action<MeshBatch> pinBatch;
     private long frame;
 
     public Renderer()
@@ -39,6 +40,7 @@ public sealed class Renderer : IDisposable
         ui = new UiRenderer(font);
         pinSprite = sprite => ui.Pin(sprite, frame);
         pinMesh = mesh => scene.Pin(mesh, frame);
+        pinBatch = batch => scene.Pin(batch, frame);
 
         // Winding on screen is mirrored by the view (see ViewMatrices); faces are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
@@ -137,7 +139,7 @@ public sealed class Renderer : IDisposable
 
         if (preloader.Pending > 0)
         {
-            preloader.Upload(pinSprite, pinMesh, PreloadBudgetSeconds);
+            preloader.Upload(pinSprite, pinMesh, pinBatch, PreloadBudgetSeconds);
         }
     }
 

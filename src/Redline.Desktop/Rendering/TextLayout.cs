@@ -1,3 +1,5 @@
+using Redline.Engine.UI;
+
 namespace Redline.Desktop.Rendering;
 
 /// <summary>
@@ -13,6 +15,9 @@ internal sealed class TextLayout
     private float[] pen = new float[16];
     private int[] lineOf = new int[16];
     private float[] lineWidth = new float[2];
+
+    private Text? laidOut;
+    private int laidOutVersion;
 
     public string? Source { get; private set; }
 
@@ -41,9 +46,23 @@ internal sealed class TextLayout
         Source = text;
     }
 
+    /// <summary>Rebuilds if the widget's text changed since it was laid out; reads its characters, so no string is made.</summary>
+    public void Update(Text widget, FontAtlas atlas)
+    {
+        if (ReferenceEquals(widget, laidOut) && widget.Version == laidOutVersion)
+        {
+            return;
+        }
+
+        Build(widget.Chars, atlas);
+        laidOut = widget;
+        laidOutVersion = widget.Version;
+    }
+
     public void Build(ReadOnlySpan<char> text, FontAtlas atlas)
     {
         Source = null;
+        laidOut = null;
         GlyphCount = 0;
         LineCount = 1;
         Ensure(ref lineWidth, 1);

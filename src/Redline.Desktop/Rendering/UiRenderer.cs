@@ -144,13 +144,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawTextWidget(Text text, float scale)
     {
         float alpha = text.EffectiveAlpha;
-        if (alpha <= 0.002f || text.Value.Length == 0)
+        if (alpha <= 0.002f || text.Chars.Length == 0)
         {
             return;
         }
 
         var layout = textLayouts.GetValue(text, static _ => new TextLayout());
-        layout.Update(text.Value, font);
+        layout.Update(text, font);
         var frame = WidgetFrame.Of(text.Rect, scale, screenHeight);
         float size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y);
         var color = ColorConvert.ToRay(text.Color, alpha);

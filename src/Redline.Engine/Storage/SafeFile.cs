@@ -16,14 +16,15 @@ public static class SafeFile
     /// </summary>
     /// <exception cref="IOException">The name cannot be cleared or created.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder refuses writes.</exception>
-    public static FileStream CreateExclusive(string path, FileOptions options = FileOptions.None)
+    /// <param name="bufferSize">0 for a file written in one piece: it then needs no buffer of its own.</param>
+    public static FileStream CreateExclusive(string path, FileOptions options = FileOptions.None, int bufferSize = 4096)
     {
         if (NativeFiles.KindOf(path) is FileKind.Regular or FileKind.Link)
         {
             File.Delete(path);
         }
 
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 4096, options);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize, options);
     }
 
     /// <summary>

@@ -11,11 +11,14 @@ namespace Redline.Game.content;
 /// </summary>
 public sealed record LevelTheme(TimeOfDay Time, ScenerySet Scenery)
 {
-    public static LevelTheme For(int level)
+    public static LevelTheme For(int level) => new((TimeOfDay)((Math.Max(level, 1) - 1) % 3), SceneryFor(level));
+
+    /// <summary>The level's roadside alone, without making its theme (the victory page asks for it in a race frame).</summary>
+    public static ScenerySet SceneryFor(int level)
     {
         // Each part taken modulo first: a level at the top of the integer range must not overflow.
         int i = Math.Max(level, 1) - 1;
-        return new LevelTheme((TimeOfDay)(i % 3), (ScenerySet)(((i % 3) + ((i / 3) % 3)) % 3));
+        return (ScenerySet)(((i % 3) + ((i / 3) % 3)) % 3);
     }
 
     public string Name => Scenery + " " + Time;

@@ -12,6 +12,11 @@ namespace Redline.Game.replay;
 /// so a race frame allocates nothing; the replay is put together and saved when the result page
 /// opens. While a replay plays the same figures are measured but nothing is saved.
 /// </summary>
+/// <remarks>
+/// The race's replay is copied into a spare made with room for the longest race. When it becomes
+/// the level's best the spare and the kept best change places, so the old best is the next spare;
+/// it is refilled only when the next race ends, after the ghost and the chart have let it go.
+/// </remarks>
 public sealed class RaceRecorder : IDisposable
 {
     /// <summary>Six minutes at 60 frames a second; a longer race is not recorded.</summary>
@@ -37,6 +42,18 @@ public sealed class RaceRecorder : IDisposable
     private readonly Action<string> onPage;
     private readonly RaceReplay pending = new();
     private readonly TimeSlip slip = new();
+    private readonly TimeSlip lastSlip = new();
+
+    // What the race ends in; never the kept best, and never the race whose page is open.
+    private RaceReplay? spare;
+
+    // Saving writes the same bytes to the last race's file and, for a new best, the level's;
+    // both are encoded once into kept buffers, under names made when the level is.
+    private readonly ReplayFormat.Encoder? encoder;
+    private readonly AtomicFile.Target? lastFile;
+    private readonly string lastShown = ReplayFiles.Relative(ReplayFiles.LastName);
+    private AtomicFile.Target? bestFile;
+    private string bestShown = "";
 
     // The best of the level last raced: a retry finds it without the disk (or, with no data
     // folder, at all). Only one level is held, so a long session does not gather every level's run.
@@ -68,6 +85,12 @@ public sealed class RaceRecorder : IDisposable
         this.fixedStep = fixedStep;
         this.seed = seed;
         this.contentHash = contentHash;
+        if (dataDir is not null)
+        {
+            lastFile = new AtomicFile.Target(ReplayFiles.PathOf(dataDir, ReplayFiles.LastName));
+            encoder = new ReplayFormat.Encoder(64 * 1024);
+        }
+
         onScene = OnScene;
         onClick = OnClick;
         onShift = OnShift;
@@ -294,13 +317,27 @@ public sealed class RaceRecorder : IDisposable
         world.Random.SaveState(pending.RandomState);
         if (level != bestLevel)
         {
+            // The last level's best is let go here; made with room for a race, it serves as the spare.
+            if (!Watching && spare is null)
+            {
+                spare = bestOfLevel;
+            }
+
             bestLevel = level;
             bestOfLevel = dataDir is null ? null : ReplayFiles.LoadBest(dataDir, level, world.Log.Notice);
+            bestFile = dataDir is null ? null : new AtomicFile.Target(ReplayFiles.PathOf(dataDir, ReplayFiles.BestName(level)));
+            bestShown = ReplayFiles.Relative(ReplayFiles.BestName(level));
         }
 
         var best = bestOfLevel;
         Best = best;
         RaceBest = best;
+        if (!Watching)
+        {
+            // A best read from disk holds only its own race; as the next spare it gets full room here.
+            spare ??= new RaceReplay();
+            spare.MakeRoom(fixedStep ? 0 : stepUnits.Length, presses.Length, track.Length);
+        }
     }
 
     private void OnClick(Button button)
@@ -377,8 +414,9 @@ public sealed class RaceRecorder : IDisposable
         }
 
         slip.NewBest = !Watching && slip.IsBetterThan(Best?.Slip);
-        LastSlip = slip.Copy();
-        GameEvents.RaiseTimeSlip(LastSlip);
+        slip.CopyTo(lastSlip);
+        LastSlip = lastSlip;
+        GameEvents.RaiseTimeSlip(lastSlip);
         finishing = true;
     }
 
@@ -393,26 +431,27 @@ public sealed class RaceRecorder : IDisposable
         }
 
         var gm = GameManager.instance;
-        var replay = new RaceReplay
-        {
-            ContentHash = pending.ContentHash,
-            Level = pending.Level,
-            CarId = gm?.carDate?.id ?? 0,
-            Upgrades = pending.Upgrades,
-            ReducedMotion = pending.ReducedMotion,
-            Seed = pending.Seed,
-            Start = pending.Start,
-            RandomState = (int[])pending.RandomState.Clone(),
-            FixedStep = fixedStep ? fixedLength : 0f,
-            StepUnits = fixedStep ? [] : stepUnits.AsSpan(0, frames).ToArray(),
-            FrameCount = frames,
-            Presses = presses.AsSpan(0, pressCount).ToArray(),
-            Track = track.AsSpan(0, trackCount).ToArray(),
-            Slip = LastSlip!.Copy(),
-        };
+        var replay = spare!;
+        replay.ContentHash = pending.ContentHash;
+        replay.Level = pending.Level;
+        replay.CarId = gm?.carDate?.id ?? 0;
+        replay.Upgrades = pending.Upgrades;
+        replay.ReducedMotion = pending.ReducedMotion;
+        replay.Seed = pending.Seed;
+        replay.Start = pending.Start;
+        pending.RandomState.CopyTo(replay.RandomState, 0);
+        replay.FixedStep = fixedStep ? fixedLength : 0f;
+        replay.StepUnits = fixedStep ? [] : stepUnits.AsSpan(0, frames);
+        replay.FrameCount = frames;
+        replay.Presses = presses.AsSpan(0, pressCount);
+        replay.Track = track.AsSpan(0, trackCount);
+        lastSlip.CopyTo(replay.Slip);
         LastRace = replay;
         if (replay.Slip.NewBest)
         {
+            // The old best is what the ghost drove and the chart compares with: it stays whole
+            // until the next race, which is when the spare is written again.
+            spare = bestOfLevel;
             Best = replay;
             bestLevel = replay.Level;
             bestOfLevel = replay;
@@ -423,19 +462,20 @@ public sealed class RaceRecorder : IDisposable
             return;
         }
 
-        Save(ReplayFiles.LastName, replay);
+        var bytes = encoder!.Encode(replay);
+        Save(lastFile!, lastShown, bytes);
         if (replay.Slip.NewBest)
         {
-            Save(ReplayFiles.BestName(replay.Level), replay);
+            Save(bestFile!, bestShown, bytes);
         }
     }
 
-    private void Save(string name, RaceReplay replay)
+    private void Save(AtomicFile.Target file, string shown, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            ReplayFiles.Save(dataDir!, name, replay);
-            GameEvents.RaiseReplay("saved", ReplayFiles.Relative(name));
+            AtomicFile.Write(file, bytes);
+            GameEvents.RaiseReplay("saved", shown);
         }
         catch (StorageException e)
         {

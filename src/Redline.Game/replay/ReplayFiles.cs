@@ -16,9 +16,6 @@ public static class ReplayFiles
 
     public static string PathOf(string dataDir, string name) => System.IO.Path.Combine(dataDir, Folder, name);
 
-    /// <exception cref="StorageException">The file could not be written; the old one is kept.</exception>
-    public static void Save(string dataDir, string name, RaceReplay replay) =>
-        AtomicFile.Write(PathOf(dataDir, name), ReplayFormat.Encode(replay));
 
     /// <summary>The level's best run, or null when there is none or it cannot be played (said in the log).</summary>
     public static RaceReplay? LoadBest(string dataDir, int level, Action<string> log)

@@ -21,68 +21,89 @@ public static class ReplayFormat
     private const float RotationUnit = 1f / 16384f;
     private const float SpeedUnit = 0.1f;
 
-    public static byte[] Encode(RaceReplay r)
+    public static byte[] Encode(RaceReplay r) => new Encoder(0).Encode(r).ToArray();
+
+    /// <summary>
+    /// Writes replay files into buffers it keeps, so saving each race's replay does not make its
+    /// bytes anew; only the compressor's own state is made per file.
+    /// </summary>
+    public sealed class Encoder
     {
-        var body = new MemoryStream();
-        using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
+        private readonly MemoryStream body;
+        private readonly BinaryWriter writer;
+        private readonly MemoryStream file;
+
+        /// <param name="room">Bytes to make room for up front; a larger replay still encodes, growing the buffers.</param>
+        public Encoder(int room)
         {
-            w.Write(r.ContentHash);
-            w.Write(r.Level);
-            w.Write(r.CarId);
-            w.Write(r.Upgrades);
-            w.Write(r.ReducedMotion);
-            w.Write(r.Seed);
-            w.Write(r.Start.Time);
-            w.Write(r.Start.FrameCount);
-            w.Write(r.Start.PhysicsStepCount);
-            w.Write(r.Start.Accumulator);
-            foreach (int v in r.RandomState)
-            {
-                w.Write(v);
-            }
-
-            w.Write(r.FixedStep);
-            w.Write7BitEncodedInt(r.FrameCount);
-            if (r.FixedStep <= 0f)
-            {
-                int previous = 0;
-                for (int i = 0; i < r.FrameCount; i++)
-                {
-                    WriteDelta(w, r.StepUnits[i], ref previous);
-                }
-            }
-
-            w.Write7BitEncodedInt(r.Presses.Length);
-            int lastFrame = 0;
-            foreach (var p in r.Presses)
-            {
-                w.Write7BitEncodedInt(p.Frame - lastFrame);
-                lastFrame = p.Frame;
-                w.Write(p.Control);
-                w.Write(p.FromKey);
-            }
-
-            WriteTrack(w, r.Track);
-            WriteSlip(w, r.Slip);
+            body = new MemoryStream(room);
+            file = new MemoryStream(room / 2);
+            writer = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true);
         }
 
-        byte[] packed;
-        using (var squeezed = new MemoryStream())
+        /// <summary>The whole file; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Encode(RaceReplay r)
         {
-            using (var deflate = new DeflateStream(squeezed, CompressionLevel.SmallestSize, leaveOpen: true))
+            body.SetLength(0);
+            WriteBody(writer, r);
+            writer.Flush();
+            file.SetLength(0);
+            Span<byte> header = stackalloc byte[HeaderLength];
+            file.Write(header);
+            using (var deflate = new DeflateStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
             {
                 deflate.Write(body.GetBuffer(), 0, (int)body.Length);
             }
 
-            packed = squeezed.ToArray();
+            var bytes = file.GetBuffer().AsSpan(0, (int)file.Length);
+            Magic.CopyTo(bytes);
+            BitConverter.TryWriteBytes(bytes[4..], (ushort)Version);
+            BitConverter.TryWriteBytes(bytes[6..], Checksum(bytes[HeaderLength..]));
+            return bytes;
+        }
+    }
+
+    private static void WriteBody(BinaryWriter w, RaceReplay r)
+    {
+        w.Write(r.ContentHash);
+        w.Write(r.Level);
+        w.Write(r.CarId);
+        w.Write(r.Upgrades);
+        w.Write(r.ReducedMotion);
+        w.Write(r.Seed);
+        w.Write(r.Start.Time);
+        w.Write(r.Start.FrameCount);
+        w.Write(r.Start.PhysicsStepCount);
+        w.Write(r.Start.Accumulator);
+        foreach (int v in r.RandomState)
+        {
+            w.Write(v);
         }
 
-        var file = new byte[HeaderLength + packed.Length];
-        Magic.CopyTo(file, 0);
-        BitConverter.TryWriteBytes(file.AsSpan(4), (ushort)Version);
-        BitConverter.TryWriteBytes(file.AsSpan(6), Checksum(packed));
-        packed.CopyTo(file, HeaderLength);
-        return file;
+        w.Write(r.FixedStep);
+        w.Write7BitEncodedInt(r.FrameCount);
+        if (r.FixedStep <= 0f)
+        {
+            var steps = r.StepUnits;
+            int previous = 0;
+            for (int i = 0; i < r.FrameCount; i++)
+            {
+                WriteDelta(w, steps[i], ref previous);
+            }
+        }
+
+        w.Write7BitEncodedInt(r.Presses.Length);
+        int lastFrame = 0;
+        foreach (var p in r.Presses)
+        {
+            w.Write7BitEncodedInt(p.Frame - lastFrame);
+            lastFrame = p.Frame;
+            w.Write(p.Control);
+            w.Write(p.FromKey);
+        }
+
+        WriteTrack(w, r.Track);
+        WriteSlip(w, r.Slip);
     }
 
     /// <exception cref="ReplayException">The bytes are not a whole replay of this format.</exception>
@@ -128,12 +149,12 @@ public static class ReplayFormat
             replay.FrameCount = Count(r, 1 << 24);
             if (replay.FixedStep <= 0f)
             {
-                replay.StepUnits = new int[replay.FrameCount];
+                var steps = replay.StepUnitsToFill(replay.FrameCount);
                 int previous = 0;
-                for (int i = 0; i < replay.FrameCount; i++)
+                for (int i = 0; i < steps.Length; i++)
                 {
-                    replay.StepUnits[i] = ReadDelta(r, ref previous);
-                    if (replay.StepUnits[i] < 0)
+                    steps[i] = ReadDelta(r, ref previous);
+                    if (steps[i] < 0)
                     {
                         throw new ReplayException("replay file is damaged (a frame of negative length)");
                     }
@@ -144,9 +165,9 @@ public static class ReplayFormat
                 throw new ReplayException("replay file is damaged (impossible frame length)");
             }
 
-            replay.Presses = new ReplayPress[Count(r, 1 << 16)];
+            var presses = replay.PressesToFill(Count(r, 1 << 16));
             int frame = 0;
-            for (int i = 0; i < replay.Presses.Length; i++)
+            for (int i = 0; i < presses.Length; i++)
             {
                 frame += r.Read7BitEncodedInt();
                 byte control = r.ReadByte();
@@ -155,10 +176,10 @@ public static class ReplayFormat
                     throw new ReplayException("replay file is damaged (a press out of range)");
                 }
 
-                replay.Presses[i] = new ReplayPress(frame, control, r.ReadBoolean());
+                presses[i] = new ReplayPress(frame, control, r.ReadBoolean());
             }
 
-            replay.Track = ReadTrack(r);
+            ReadTrack(r, replay);
             replay.Slip = ReadSlip(r);
             return replay;
         }
@@ -191,7 +212,7 @@ public static class ReplayFormat
         }
     }
 
-    private static void WriteTrack(BinaryWriter w, TrackSample[] track)
+    private static void WriteTrack(BinaryWriter w, ReadOnlySpan<TrackSample> track)
     {
         w.Write7BitEncodedInt(track.Length);
         int t = 0, x = 0, y = 0, z = 0, qx = 0, qy = 0, qz = 0, qw = 0, s = 0;
@@ -211,9 +232,9 @@ public static class ReplayFormat
         }
     }
 
-    private static TrackSample[] ReadTrack(BinaryReader r)
+    private static void ReadTrack(BinaryReader r, RaceReplay replay)
     {
-        var track = new TrackSample[Count(r, 1 << 20)];
+        var track = replay.TrackToFill(Count(r, 1 << 20));
         int t = 0, x = 0, y = 0, z = 0, qx = 0, qy = 0, qz = 0, qw = 0, s = 0;
         for (int i = 0; i < track.Length; i++)
         {
@@ -223,8 +244,6 @@ public static class ReplayFormat
             float speed = ReadDelta(r, ref s) * SpeedUnit;
             track[i] = new TrackSample(time, pos, rot, speed, r.ReadByte() / 200f, r.ReadByte());
         }
-
-        return track;
     }
 
     private static void WriteSlip(BinaryWriter w, TimeSlip s)

@@ -245,8 +245,8 @@ public sealed class ReplayPlayer
         Current = replay;
         File = requestedFile;
         ResumesResult = requestedResume;
-        pointerPresses = replay.Presses.Where(p => !p.FromKey).ToArray();
-        keyPresses = replay.Presses.Where(p => p.FromKey).ToArray();
+        pointerPresses = PressesFrom(replay.Presses, fromKey: false);
+        keyPresses = PressesFrom(replay.Presses, fromKey: true);
         pointerNext = keyNext = 0;
         Frame = 0;
         Played = 0;
@@ -270,6 +270,20 @@ public sealed class ReplayPlayer
         world.Random.RestoreState(replay.RandomState);
         GameEvents.RaiseReplay("started", File);
         Changed?.Invoke();
+    }
+
+    private static ReplayPress[] PressesFrom(ReadOnlySpan<ReplayPress> all, bool fromKey)
+    {
+        var list = new List<ReplayPress>(all.Length);
+        foreach (var p in all)
+        {
+            if (p.FromKey == fromKey)
+            {
+                list.Add(p);
+            }
+        }
+
+        return list.ToArray();
     }
 
     private void RunOne(RaceReplay replay, Action? draw, Action? afterFrame)

@@ -62,12 +62,22 @@ public sealed class TimeSlip
         return Distance(ToRamp) < Distance(other.ToRamp);
     }
 
-    public TimeSlip Copy()
+    /// <summary>Writes this slip's figures over <paramref name="target"/>'s, so a kept slip is refilled rather than made again.</summary>
+    public void CopyTo(TimeSlip target)
     {
-        var c = (TimeSlip)MemberwiseClone();
-        c.MarkTimes = (float[])MarkTimes.Clone();
-        c.MarkOnStraight = (bool[])MarkOnStraight.Clone();
-        return c;
+        target.Reaction = Reaction;
+        target.ZeroTo100 = ZeroTo100;
+        MarkTimes.CopyTo(target.MarkTimes, 0);
+        MarkOnStraight.CopyTo(target.MarkOnStraight, 0);
+        target.ToRamp = ToRamp;
+        target.TakeOffSpeed = TakeOffSpeed;
+        target.Path = Path;
+        target.StuntTopSpeed = StuntTopSpeed;
+        target.LandingZ = LandingZ;
+        target.Multiplier = Multiplier;
+        target.Income = Income;
+        target.Won = Won;
+        target.NewBest = NewBest;
     }
 
     private static float Distance(float t) => float.IsNaN(t) ? float.MaxValue : t;

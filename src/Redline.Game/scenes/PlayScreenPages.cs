@@ -74,6 +74,7 @@ internal static class PlayScreenPages
         Label(world, "IncomeTitle", card, Center, new Vector2(0f, 196f), new Vector2(700f, 50f), "YOUR INCOME", 40f, UiPalette.Slate, bold: true, outline: false);
         Picture(world, "IncomeCoin", card, Center, new Vector2(-150f, 110f), new Vector2(90f, 90f), UiIcons.Coin());
         settlement.IncomeText = Label(world, "IncomeText", card, Center, new Vector2(40f, 110f), new Vector2(320f, 110f), "0", 96f, UiPalette.Ink, bold: true, outline: false);
+        settlement.IncomeText.ReserveChars(11); // any int
 
         var doubling = Press(world, "DoubleButton", card, Center, new Vector2(0f, -120f), new Vector2(680f, 200f),
             UiSprites.Raised("button_double", 680f, 200f, UiPalette.Green, UiPalette.DeepGreen), static () => GameManager.instance?.DoubleMoney());
@@ -81,6 +82,7 @@ internal static class PlayScreenPages
         Label(world, "DoubleTitle", doubling.Object, Center, new Vector2(50f, 38f), new Vector2(420f, 50f), "WATCH & GET x2", 38f, UiPalette.White, bold: true);
         Picture(world, "DoubleCoin", doubling.Object, Center, new Vector2(-40f, -30f), new Vector2(60f, 60f), UiIcons.Coin());
         settlement.doubleIncomeText = Label(world, "DoubleIncomeText", doubling.Object, Center, new Vector2(90f, -30f), new Vector2(240f, 80f), "0", 66f, UiPalette.White, bold: true);
+        settlement.doubleIncomeText.ReserveChars(11); // any int
 
         var noThanks = Press(world, "NoThanksButton", card, Center, new Vector2(0f, -330f), new Vector2(440f, 104f),
             UiSprites.Pill("button_no_thanks", 440f, 104f, UiPalette.Mist, "No, thanks", UiPalette.Slate, 0.42f, UiPalette.Grey), static () => GameManager.instance?.NextLevel());

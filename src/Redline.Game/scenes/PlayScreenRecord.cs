@@ -22,6 +22,7 @@ internal static class PlayScreenRecord
         var panel = card.AddComponent<TimeSlipPanel>();
         Label(world, "TimeSlipTitle", card, Center, new Vector2(-250f, 128f), new Vector2(360f, 56f), "TIME SLIP", 40f, UiPalette.Ink, bold: true, TextAlign.Left, outline: false);
         panel.standing = Label(world, "TimeSlipStanding", card, Center, new Vector2(-10f, 128f), new Vector2(260f, 56f), "", 34f, UiPalette.Slate, bold: true, outline: false);
+        panel.standing.ReserveChars(TimeSlipText.MaxLength);
         panel.replayButton = Press(world, "ReplayButton", card, Center, new Vector2(290f, 128f), new Vector2(280f, 76f),
             UiSprites.Pill("button_watch_replay", 280f, 76f, UiPalette.Blue, "WATCH REPLAY", UiPalette.White, 0.4f), panel.WatchReplay);
         Rows(world, card, panel, columns: 2, top: 70f, width: 860f, fontSize: 30f);
@@ -121,6 +122,7 @@ internal static class PlayScreenRecord
         var slip = slipGroup.AddComponent<TimeSlipPanel>();
         slip.followsPages = false;
         slip.standing = Label(world, "TelemetryStanding", card, Center, new Vector2(0f, -200f), new Vector2(600f, 44f), "", 34f, UiPalette.Slate, bold: true, outline: false);
+        slip.standing.ReserveChars(TimeSlipText.MaxLength);
         Rows(world, slipGroup, slip, columns: 2, top: 100f, width: 880f, fontSize: 30f);
         panel.slip = slip;
 
@@ -151,6 +153,7 @@ internal static class PlayScreenRecord
             string id = i.ToString(CultureInfo.InvariantCulture);
             panel.labels[i] = Label(world, "SlipLabel" + id, card, Center, new Vector2(x + (columnWidth * 0.46f) / 2f, y), new Vector2(columnWidth * 0.46f, RowHeight), "", fontSize, UiPalette.Slate, align: TextAlign.Left, outline: false);
             panel.values[i] = Label(world, "SlipValue" + id, card, Center, new Vector2(x + columnWidth * 0.46f + (columnWidth * 0.5f) / 2f - 20f, y), new Vector2(columnWidth * 0.5f, RowHeight), "", fontSize, UiPalette.Ink, bold: true, TextAlign.Right, outline: false);
+            panel.values[i].ReserveChars(TimeSlipText.MaxLength);
         }
     }
 }

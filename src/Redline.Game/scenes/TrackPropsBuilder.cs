@@ -37,6 +37,8 @@ internal static class TrackPropsBuilder
         new(() => BuildMeshes(ScenerySet.Alpine)),
     ];
 
+    private static readonly MakeAhead[] Ahead = [new(ScenerySet.Park), new(ScenerySet.Desert), new(ScenerySet.Alpine)];
+
     /// <summary>
     /// Starts making a set's meshes on another core while the game is busy elsewhere (loading its
     /// tables, showing a result), so the next scene build finds them made: they are the largest
@@ -51,17 +53,8 @@ internal static class TrackPropsBuilder
             return;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static meshes =>
-        {
-            try
-            {
-                _ = meshes.Value;
-            }
-            catch (Exception)
-            {
-                // The scene build reads the same value and meets the same exception.
-            }
-        }, meshes, preferLocal: false);
+        // Queued as an item made up front: the victory page's frame allocates nothing.
+        ThreadPool.UnsafeQueueUserWorkItem(Ahead[(int)set], preferLocal: false);
     }
 
     /// <param name="world">The world of the play scene.</param>
@@ -301,4 +294,19 @@ internal static class TrackPropsBuilder
     }
 
     private sealed record Stand(MeshData[] Solid, MeshData[][] Crowd);
+
+    private sealed class MakeAhead(ScenerySet set) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            try
+            {
+                _ = Meshes[(int)set].Value;
+            }
+            catch (Exception)
+            {
+                // The scene build reads the same value and meets the same exception.
+            }
+        }
+    }
 }

@@ -42,7 +42,7 @@ public class SettlementPanel : Component
 
         // The race is over: the next level's roadside is made on a spare core while the player
         // reads this page, so pressing on does not wait for it.
-        TrackPropsBuilder.PrepareAhead(LevelTheme.For(GameManager.instance!.NextLevelNumber()).Scenery);
+        TrackPropsBuilder.PrepareAhead(LevelTheme.SceneryFor(GameManager.instance!.NextLevelNumber()));
     }
 
     public void ShowFailPanel()
@@ -57,10 +57,14 @@ public class SettlementPanel : Component
     {
         var gm = GameManager.instance!;
         int income = gm.BaseIncome * (int)(gm.player.Transform.LocalPosition.Z / 17f);
-        doubleIncomeText.Value = (income * 2).ToString(CultureInfo.InvariantCulture);
-        IncomeText.Value = income.ToString(CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[16];
+        doubleIncomeText.SetChars(digits[..Digits(income * 2, digits)]);
+        IncomeText.SetChars(digits[..Digits(income, digits)]);
         gm.playUI?.raceStats?.RecordIncome(income);
     }
+
+    private static int Digits(int value, Span<char> into) =>
+        value.TryFormat(into, out int n, default, CultureInfo.InvariantCulture) ? n : 0;
 
     private IEnumerator TimeText()
     {

@@ -34,7 +34,7 @@ public class TelemetryPanel : Component
         var track = recorder.Track;
         var best = recorder.RaceBest;
         bool hasGhost = best is not null && best.Track.Length > 1;
-        var ghost = hasGhost ? best!.Track : [];
+        var ghost = hasGhost ? best!.Track : default;
         var scale = TelemetryChart.ScaleFor(track, ghost);
         chart.Sprite = TelemetryChart.Paint(track, ghost, stats.Shifts, recorder.ShiftTimes, G.dc.gd.carRankDatasDict, scale);
         ghostLegend.Object.SetActive(hasGhost);

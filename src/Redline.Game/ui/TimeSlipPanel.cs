@@ -31,6 +31,7 @@ public class TimeSlipPanel : Component
         var recorder = World.Services.Get<RaceRecorder>();
         var replays = World.Services.Get<ReplayPlayer>();
         bool watching = replays?.IsActive ?? false;
+        Span<char> line = stackalloc char[TimeSlipText.MaxLength * 2];
         int row = 0;
         for (int i = 0; i < TimeSlipText.Rows; i++)
         {
@@ -40,7 +41,7 @@ public class TimeSlipPanel : Component
             }
 
             labels[row].Value = TimeSlipText.Labels[i];
-            values[row].Value = TimeSlipText.Value(slip, i);
+            values[row].SetChars(line[..TimeSlipText.Write(slip, i, line)]);
             labels[row].Object.SetActive(true);
             values[row].Object.SetActive(true);
             row++;
@@ -53,7 +54,7 @@ public class TimeSlipPanel : Component
         }
 
         var best = recorder?.Best;
-        standing.Value = TimeSlipText.Standing(slip, best is null || ReferenceEquals(best.Slip, slip) ? null : best.Slip, watching);
+        standing.SetChars(line[..TimeSlipText.WriteStanding(slip, best is null || ReferenceEquals(best.Slip, slip) ? null : best.Slip, watching, line)]);
         standing.Color = TimeSlipText.IsCelebrated(slip) && !watching ? content.UiPalette.DeepGold : content.UiPalette.Slate;
         replayButton?.Object.SetActive(!watching);
     }

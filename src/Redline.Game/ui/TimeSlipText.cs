@@ -6,7 +6,7 @@ namespace Redline.Game.ui;
 /// <summary>The time slip's lines as the pages print them (ASCII: the UI font has no more). A figure the run never reached reads "-".</summary>
 public static class TimeSlipText
 {
-    /// <summary>Row labels, in the order of <see cref="Values"/>.</summary>
+    /// <summary>Row labels, in the order of the rows <see cref="Write"/> writes.</summary>
     public static readonly string[] Labels = ["Reaction", "0-100 km/h", "100 m", "200 m", "400 m", "To the ramp", "Take-off", "Stunt top speed", "Distance flown", "Income"];
 
     /// <summary>Number of rows; the marks the straight is too short for are left out.</summary>
@@ -15,34 +15,47 @@ public static class TimeSlipText
     /// <summary>Whether row <paramref name="row"/> belongs on this run's slip (the 100/200/400 m rows need a straight that long).</summary>
     public static bool Shows(TimeSlip s, int row) => row is < 2 or > 4 || s.MarkOnStraight[row - 2];
 
-    public static string Value(TimeSlip s, int row) => row switch
+    /// <summary>Room each line needs; a longer one still shows, the widget's buffer grows for it.</summary>
+    public const int MaxLength = 32;
+
+    /// <summary>Writes row <paramref name="row"/>'s figure into <paramref name="into"/> (the page's frame makes no string); returns its length.</summary>
+    public static int Write(TimeSlip s, int row, Span<char> into)
     {
-        0 => Seconds(s.Reaction),
-        1 => Seconds(s.ZeroTo100),
-        2 or 3 or 4 => Seconds(s.MarkTimes[row - 2]),
-        5 => Seconds(s.ToRamp),
-        6 => s.Path == 0 ? "-" : Kmh(s.TakeOffSpeed) + "  jump " + s.Path.ToString(CultureInfo.InvariantCulture),
-        7 => Kmh(s.StuntTopSpeed),
-        8 => float.IsNaN(s.LandingZ) ? "-" : s.LandingZ.ToString("0.0", CultureInfo.InvariantCulture) + " m  x" + s.Multiplier.ToString(CultureInfo.InvariantCulture),
-        _ => s.Won ? s.Income.ToString(CultureInfo.InvariantCulture) : "-",
-    };
+        var c = CultureInfo.InvariantCulture;
+        int n;
+        bool fits = row switch
+        {
+            0 => Seconds(s.Reaction, into, out n),
+            1 => Seconds(s.ZeroTo100, into, out n),
+            2 or 3 or 4 => Seconds(s.MarkTimes[row - 2], into, out n),
+            5 => Seconds(s.ToRamp, into, out n),
+            6 => s.Path == 0 ? Dash(into, out n) : float.IsNaN(s.TakeOffSpeed)
+                ? into.TryWrite(c, $"-  jump {s.Path}", out n)
+                : into.TryWrite(c, $"{(int)MathF.Round(s.TakeOffSpeed)} km/h  jump {s.Path}", out n),
+            7 => float.IsNaN(s.StuntTopSpeed) ? Dash(into, out n) : into.TryWrite(c, $"{(int)MathF.Round(s.StuntTopSpeed)} km/h", out n),
+            8 => float.IsNaN(s.LandingZ) ? Dash(into, out n) : into.TryWrite(c, $"{s.LandingZ:0.0} m  x{s.Multiplier}", out n),
+            _ => s.Won ? into.TryWrite(c, $"{s.Income}", out n) : Dash(into, out n),
+        };
+        return fits ? n : throw new ArgumentException("the line does not fit", nameof(into));
+    }
 
     /// <summary>The line that says how this run stands against the level's best.</summary>
     public static string Standing(TimeSlip s, TimeSlip? best, bool watching)
     {
-        if (watching)
-        {
-            return "REPLAY";
-        }
+        Span<char> line = stackalloc char[MaxLength];
+        return new string(line[..WriteStanding(s, best, watching, line)]);
+    }
 
-        if (IsCelebrated(s))
-        {
-            return "NEW BEST!";
-        }
-
-        return best is null || float.IsNaN(best.LandingZ)
-            ? "Best: -"
-            : "Best: " + best.LandingZ.ToString("0.0", CultureInfo.InvariantCulture) + " m";
+    /// <summary>Writes <see cref="Standing"/> into <paramref name="into"/>; returns its length.</summary>
+    public static int WriteStanding(TimeSlip s, TimeSlip? best, bool watching, Span<char> into)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int n;
+        bool fits = watching ? into.TryWrite(c, $"REPLAY", out n)
+            : IsCelebrated(s) ? into.TryWrite(c, $"NEW BEST!", out n)
+            : best is null || float.IsNaN(best.LandingZ) ? into.TryWrite(c, $"Best: -", out n)
+            : into.TryWrite(c, $"Best: {best.LandingZ:0.0} m", out n);
+        return fits ? n : throw new ArgumentException("the line does not fit", nameof(into));
     }
 
     /// <summary>
@@ -51,7 +64,8 @@ public static class TimeSlipText
     /// </summary>
     public static bool IsCelebrated(TimeSlip s) => s.NewBest && s.Won;
 
-    public static string Seconds(float t) => float.IsNaN(t) ? "-" : t.ToString("0.000", CultureInfo.InvariantCulture) + " s";
+    private static bool Seconds(float t, Span<char> into, out int n) =>
+        float.IsNaN(t) ? Dash(into, out n) : into.TryWrite(CultureInfo.InvariantCulture, $"{t:0.000} s", out n);
 
-    private static string Kmh(float v) => float.IsNaN(v) ? "-" : ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture) + " km/h";
+    private static bool Dash(Span<char> into, out int n) => into.TryWrite(CultureInfo.InvariantCulture, $"-", out n);
 }

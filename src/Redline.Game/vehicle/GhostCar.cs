@@ -22,7 +22,6 @@ public class GhostCar : Component
     public GearGradePanel? gear;
 
     private RaceRecorder? recorder;
-    private TrackSample[] track = [];
     private int cursor;
 
     /// <summary>The recorded run being driven, or null when there is no ghost this race.</summary>
@@ -40,7 +39,6 @@ public class GhostCar : Component
         }
 
         Run = best;
-        track = best.Track;
         model.SetActive(true);
         marker?.Object.SetActive(true);
         Place(0f);
@@ -54,6 +52,7 @@ public class GhostCar : Component
 
     private void Place(float t)
     {
+        var track = Run!.Track;
         if (t < track[cursor].Time)
         {
             cursor = 0;

@@ -199,3 +199,53 @@ public sealed class ReplayTests : IDisposable
         Assert.False(ReplayFormat.Read(ReplayFiles.PathOf(data, ReplayFiles.LastName)).Slip.Won);
     }
 }
+
+public class KeptBestTests
+{
+    /// <summary>
+    /// Races of one level kept in memory: the best stays exactly as it was raced while later,
+    /// worse races of the level are recorded, and shares no buffer with them or the recorder.
+    /// </summary>
+    [Fact]
+    public void The_kept_best_is_never_written_over_by_a_later_race_of_its_level()
+    {
+        var world = new Engine.Scene.World(5) { StrictErrors = true };
+        using var session = new GameSession(world, new GameOptions { Seed = 5, Headless = true, Autoplay = "idle", Platform = Platform.DesktopPlatform.Instance });
+        var recorder = session.Recorder;
+        RaceReplay NextRace()
+        {
+            double end = world.Clock.Time + 150;
+            while (recorder.LastRace is not null && world.Clock.Time < end)
+            {
+                session.Frame(1f / 60f);
+            }
+
+            while (recorder.LastRace is null && world.Clock.Time < end)
+            {
+                session.Frame(1f / 60f);
+            }
+
+            return recorder.LastRace ?? throw new Xunit.Sdk.XunitException($"no race ended by {world.Clock.Time:0.0} s");
+        }
+
+        var first = NextRace();
+        Assert.Same(first, recorder.Best);
+        var track = first.Track.ToArray();
+        var slip = (first.Slip.Won, first.Slip.ToRamp, first.Slip.NewBest);
+        int frames = first.FrameCount;
+        Assert.True(track.Length > 10 && !first.Slip.Won);
+
+        for (int race = 2; race <= 3; race++)
+        {
+            // A lost run only beats a lost run that reached the ramp later: idling never reaches it.
+            var later = NextRace();
+            Assert.NotSame(first, later);
+            Assert.Same(first, recorder.Best);
+            Assert.False(later.Slip.NewBest);
+            Assert.False(later.Track.Overlaps(first.Track) || later.Track.Overlaps(recorder.Track) || first.Track.Overlaps(recorder.Track));
+            Assert.Equal(track, first.Track);
+            Assert.Equal(frames, first.FrameCount);
+            Assert.Equal(slip, (first.Slip.Won, first.Slip.ToRamp, first.Slip.NewBest));
+        }
+    }
+}

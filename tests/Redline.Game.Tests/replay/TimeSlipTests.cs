@@ -36,4 +36,33 @@ public class TimeSlipTests
         var best = newBest ? null : Run(true, 50f, 20f);
         Assert.Equal(expected, TimeSlipText.Standing(run, best, watching));
     }
+
+    /// <summary>A kept slip is refilled field by field: a figure added later must not be left behind.</summary>
+    [Fact]
+    public void Copying_a_slip_over_another_carries_every_figure_and_shares_no_array()
+    {
+        var source = new TimeSlip();
+        var target = new TimeSlip();
+        int n = 1;
+        foreach (var f in typeof(TimeSlip).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            object value = f.FieldType == typeof(float) ? n * 1.5f
+                : f.FieldType == typeof(int) ? n
+                : f.FieldType == typeof(bool) ? true
+                : f.FieldType == typeof(float[]) ? new[] { n, n + 1f, n + 2f }
+                : f.FieldType == typeof(bool[]) ? new[] { true, false, true }
+                : throw new Xunit.Sdk.XunitException("a time slip figure of a kind this test does not fill: " + f.Name);
+            f.SetValue(source, value);
+            n++;
+        }
+
+        source.CopyTo(target);
+        foreach (var f in typeof(TimeSlip).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            Assert.Equal(f.GetValue(source), f.GetValue(target));
+        }
+
+        Assert.NotSame(source.MarkTimes, target.MarkTimes);
+        Assert.NotSame(source.MarkOnStraight, target.MarkOnStraight);
+    }
 }

@@ -55,12 +55,13 @@ public class FrameAllocationTests
 
     /// <summary>
     /// The first race of a fresh world, and a later one of the same world as a player's session
-    /// runs them: every frame after the race scene's first allocates nothing.
+    /// runs them: every frame after the race scene's first allocates nothing, the frame that opens
+    /// the victory page included.
     /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void Every_frame_of_a_race_after_its_scenes_first_allocates_nothing_until_the_victory_page(int raceScenesLoaded)
+    public void Every_frame_of_a_race_after_its_scenes_first_allocates_nothing_through_the_victory_page(int raceScenesLoaded)
     {
         const float dt = 1f / 60f;
 
@@ -115,9 +116,8 @@ public class FrameAllocationTests
             session.Frame(dt);
             long made = GC.GetAllocatedBytesForCurrentThread() - start;
 
-            // The frame that opens the result page comes seconds after the car has stopped: it
-            // assembles the replay and the page, and is no longer the race.
-            if (made > 0 && GameEvents.CurrentPage != "victory" && offenders.Count < offenders.Capacity)
+            // The last frame opens the result page: it keeps the replay and fills the time slip.
+            if (made > 0 && offenders.Count < offenders.Capacity)
             {
                 offenders.Add((world.Clock.Time, phase, made));
             }
