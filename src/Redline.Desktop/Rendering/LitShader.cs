@@ -11,6 +11,10 @@ namespace Redline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // The light depends only on a face's normal, and the art is flat faces, so it is worked out
+    // once per vertex. The fog is not: it squares the distance to the eye, which would bend
+    // wrongly across a long ground quad, so only the vector to the eye (linear, exact when
+    // interpolated) comes from the vertices and the fog itself is worked out per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,24 +23,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -44,6 +30,33 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 rimColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        out vec3 fragToEye;
+        out vec3 fragLight;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPos - world;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Faces are drawn from both sides; light the side that is seen.
+            if (dot(n, fragToEye) < 0.0) n = -n;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
+            // so boxes show three distinct shades instead of two.
+            float rim = max(dot(n, rimDirection), 0.0);
+            fragLight = ambient + sunColor * sun + rimColor * rim;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragToEye;
+        in vec3 fragLight;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
@@ -51,18 +64,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 toEye = viewPos - fragWorld;
-            vec3 n = normalize(fragNormal);
-            // Faces are drawn from both sides; light the side that is seen.
-            if (dot(n, toEye) < 0.0) n = -n;
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
-            // so boxes show three distinct shades instead of two.
-            float rim = max(dot(n, rimDirection), 0.0);
-            vec3 lit = base.rgb * (ambient + sunColor * sun + rimColor * rim);
-            vec3 rgb = mix(lit, base.rgb, unlit);
-            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 rgb = mix(base.rgb * fragLight, base.rgb, unlit);
+            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
             finalColor = vec4(rgb, base.a);
         }
@@ -78,7 +81,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int groundAmbientLoc;
     private readonly int rimDirectionLoc;
     private readonly int rimColorLoc;
+    private readonly int mvpLoc;
+    private readonly int modelLoc;
+    private readonly int normalLoc;
+    private readonly int colorLoc;
     private float lastUnlit = -1;
+    private Matrix4x4 viewProjection;
 
     public LitShader()
     {
@@ -101,6 +109,10 @@ internal sealed unsafe class LitShader : IDisposable
         groundAmbientLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
         rimDirectionLoc = Raylib.GetShaderLocation(Shader, "rimDirection");
         rimColorLoc = Raylib.GetShaderLocation(Shader, "rimColor");
+        mvpLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        modelLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        normalLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        colorLoc = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         SetLight(new SceneLight());
     }
 
@@ -147,15 +159,66 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, rimColorLoc, &rim, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the colour and the lighting switch for the next mesh drawn with <see cref="Material"/>.</summary>
-    public void Prepare(Raylib_cs.Color color, bool unlit)
+    /// <summary>
+    /// Binds the shader for a run of <see cref="Draw"/> calls. The library's own mesh draw binds
+    /// and unbinds the shader and a texture around every mesh and sends matrices this shader never
+    /// reads; on a software rasteriser each of those changes costs more than a small mesh.
+    /// </summary>
+    /// <param name="viewProjection">The camera's projection × view, in the library's convention.</param>
+    public void BeginPass(in Matrix4x4 viewProjection)
     {
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
-        float u = unlit ? 1f : 0f;
-        if (IsLit && u != lastUnlit)
+        this.viewProjection = viewProjection;
+        if (IsLit)
         {
-            Raylib.SetShaderValue(Shader, unlitLoc, &u, ShaderUniformDataType.Float);
+            Rlgl.EnableShader(Shader.Id);
+        }
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="world"/> (our row-vector matrix) in <paramref name="color"/>.</summary>
+    public void Draw(in GpuMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, bool unlit)
+    {
+        var model = ViewMatrices.ToColumnMajor(world);
+        if (!IsLit)
+        {
+            // Flat colour through the library's default shader.
+            Material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+            Raylib.DrawMesh(mesh.Mesh, Material, model);
+            return;
+        }
+
+        float u = unlit ? 1f : 0f;
+        if (u != lastUnlit)
+        {
+            Rlgl.SetUniform(unlitLoc, &u, (int)ShaderUniformDataType.Float, 1);
             lastUnlit = u;
+        }
+
+        var diffuse = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(colorLoc, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(modelLoc, model);
+
+        // The inverse transpose of the library's matrix is the inverse of ours.
+        Rlgl.SetUniformMatrix(normalLoc, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(mvpLoc, viewProjection * model);
+        var gl = mesh.Mesh;
+        Rlgl.EnableVertexArray(gl.VaoId);
+        if (gl.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, gl.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, gl.VertexCount);
+        }
+    }
+
+    /// <summary>Unbinds what <see cref="Draw"/> left bound, so the library's own batches draw as they expect.</summary>
+    public void EndPass()
+    {
+        if (IsLit)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
         }
     }
 

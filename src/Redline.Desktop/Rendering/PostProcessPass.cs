@@ -5,13 +5,16 @@ using Raylib_cs;
 namespace Redline.Desktop.Rendering;
 
 /// <summary>
-/// Copies the 3D view to the screen through one shader that applies colour grading, chromatic
-/// aberration, vignette and lens distortion together; with nothing to apply it is a plain copy.
+/// Copies the 3D view to the screen through a shader that applies colour grading, chromatic
+/// aberration, vignette and lens distortion together (cheaper ones when the lens and the fringe,
+/// or the vignette too, are off); with nothing to apply it is a plain copy.
 /// </summary>
 internal sealed unsafe class PostProcessPass : IDisposable
 {
-    private const string FragmentSource = """
-        #version 330
+    // One source, three programs: the lens and the fringe need filtered reads at moved points;
+    // without them (most of a race) each pixel is one unfiltered read, and the vignette's maths
+    // is left out while it is off. The software rasteriser pays for every read and instruction.
+    private const string Source = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -39,6 +42,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         {
             vec2 c = fragTexCoord - 0.5;
             vec3 col;
+        #if LENS
             if (aberration > 0.001)
             {
                 // Drawn as a rush toward the middle rather than split colours: a few taps pulled
@@ -59,84 +63,166 @@ internal sealed unsafe class PostProcessPass : IDisposable
             {
                 col = texture(texture0, lens(c)).rgb;
             }
+        #else
+            // The image is the screen's size and read at its texel centres, so the nearest texel
+            // is exactly what a filtered read would give.
+            col = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+        #endif
 
             float luma = dot(col, vec3(0.299, 0.587, 0.114));
             vec3 graded = (mix(vec3(luma), col, saturation) - 0.5) * contrast + 0.5;
             col = mix(col, clamp(graded * tint, 0.0, 1.0), grading);
 
+        #if VIGNETTE
             float d = length(c) * 1.41421;
             float inner = (1.0 - vignetteSmooth) * 0.7;
             float v = clamp(smoothstep(inner, 1.05, d) * vignette * 1.4, 0.0, 1.0);
             col = mix(col, vignetteColor, v);
+        #endif
 
             finalColor = vec4(col, 1.0) * fragColor;
         }
         """;
 
-    private readonly Shader shader;
-    private readonly bool valid;
-    private readonly int grading, saturation, contrast, tint, aberration, vignette, vignetteSmooth, vignetteColor, distortion, distortionScale;
+    private readonly Program graded;
+    private readonly Program vignetted;
+    private readonly Program full;
+    private readonly Program[] programs;
+    private int warmed;
 
     public PostProcessPass()
     {
-        // No vertex source: the library's default one passes the texture coordinates through.
-        byte[] code = Encoding.UTF8.GetBytes(FragmentSource + "\0");
-        fixed (byte* fs = code)
-        {
-            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
-        }
-
-        valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        grading = Raylib.GetShaderLocation(shader, "grading");
-        saturation = Raylib.GetShaderLocation(shader, "saturation");
-        contrast = Raylib.GetShaderLocation(shader, "contrast");
-        tint = Raylib.GetShaderLocation(shader, "tint");
-        aberration = Raylib.GetShaderLocation(shader, "aberration");
-        vignette = Raylib.GetShaderLocation(shader, "vignette");
-        vignetteSmooth = Raylib.GetShaderLocation(shader, "vignetteSmooth");
-        vignetteColor = Raylib.GetShaderLocation(shader, "vignetteColor");
-        distortion = Raylib.GetShaderLocation(shader, "distortion");
-        distortionScale = Raylib.GetShaderLocation(shader, "distortionScale");
+        graded = new Program(Source, withLens: false, withVignette: false);
+        vignetted = new Program(Source, withLens: false, withVignette: true);
+        full = new Program(Source, withLens: true, withVignette: true);
+        programs = [graded, vignetted, full];
     }
 
-    /// <summary>Whether the last frame went through the shader (tests read it).</summary>
+    /// <summary>Whether the last frame went through a shader (tests read it).</summary>
     public bool AppliedLastFrame { get; private set; }
+
+    /// <summary>Whether the last frame needed the lens and fringe program (tests read it).</summary>
+    public bool FullLastFrame { get; private set; }
+
+    /// <summary>True when <see cref="Draw"/> will cover every pixel of the screen opaquely, so nothing need be cleared under it.</summary>
+    public bool Covers(in PostSettings s) => !s.IsIdentity && graded.Valid && vignetted.Valid && full.Valid;
 
     public void Draw(Texture2D view, in PostSettings s)
     {
         // Render textures are stored bottom-up; a negative source height turns them the right way.
         var source = new Rectangle(0, 0, view.Width, -view.Height);
-        AppliedLastFrame = valid && !s.IsIdentity;
+        AppliedLastFrame = Covers(s);
+        FullLastFrame = AppliedLastFrame && s.NeedsLens;
         if (!AppliedLastFrame)
         {
             Raylib.DrawTextureRec(view, source, Vector2.Zero, Color.White);
             return;
         }
 
-        Raylib.BeginShaderMode(shader);
-        Set(grading, s.Grading);
-        Set(saturation, s.Saturation);
-        Set(contrast, s.Contrast);
-        Set(tint, s.Tint);
-        Set(aberration, s.Aberration);
-        Set(vignette, s.Vignette);
-        Set(vignetteSmooth, s.VignetteSmoothness);
-        Set(vignetteColor, s.VignetteColor);
-        Set(distortion, s.Distortion);
-        Set(distortionScale, s.DistortionScale);
-        Raylib.DrawTextureRec(view, source, Vector2.Zero, Color.White);
+        var program = s.NeedsLens ? full : s.Vignette != 0 ? vignetted : graded;
+        if (warmed < programs.Length)
+        {
+            // The renderer builds a program's machine code on its first draw, and the lens and
+            // vignette first show mid-race, at the nitro: each draws one pixel in one of the
+            // first frames instead (covered at once by the whole screen's draw).
+            var cold = programs[warmed++];
+            if (cold != program)
+            {
+                Apply(cold, view, s, new Rectangle(0, 0, 1, 1));
+            }
+        }
+
+        Apply(program, view, s, new Rectangle(0, 0, view.Width, view.Height));
+    }
+
+    private static void Apply(Program program, Texture2D view, in PostSettings s, Rectangle dest)
+    {
+        Raylib.BeginShaderMode(program.Shader);
+        program.Set(s);
+
+        // The output is opaque: blending would only read back the pixels it replaces.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), dest, Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
-        if (valid)
+        foreach (var p in programs)
         {
-            Raylib.UnloadShader(shader);
+            p.Dispose();
         }
     }
 
-    private void Set(int location, float value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+    /// <summary>One compiled post program and where its settings go (a missing uniform is -1 and ignored).</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly int grading, saturation, contrast, tint, aberration, vignette, vignetteSmooth, vignetteColor, distortion, distortionScale;
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+        public Program(string source, bool withLens, bool withVignette)
+        {
+            // No vertex source: the library's default one passes the texture coordinates through.
+            string fragmentSource = $"#version 330\n#define LENS {(withLens ? 1 : 0)}\n#define VIGNETTE {(withVignette ? 1 : 0)}\n{source}";
+            byte[] code = Encoding.UTF8.GetBytes(fragmentSource + "\0");
+            fixed (byte* fs = code)
+            {
+                Shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+            }
+
+            Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+            grading = Raylib.GetShaderLocation(Shader, "grading");
+            saturation = Raylib.GetShaderLocation(Shader, "saturation");
+            contrast = Raylib.GetShaderLocation(Shader, "contrast");
+            tint = Raylib.GetShaderLocation(Shader, "tint");
+            aberration = Raylib.GetShaderLocation(Shader, "aberration");
+            vignette = Raylib.GetShaderLocation(Shader, "vignette");
+            vignetteSmooth = Raylib.GetShaderLocation(Shader, "vignetteSmooth");
+            vignetteColor = Raylib.GetShaderLocation(Shader, "vignetteColor");
+            distortion = Raylib.GetShaderLocation(Shader, "distortion");
+            distortionScale = Raylib.GetShaderLocation(Shader, "distortionScale");
+        }
+
+        public Shader Shader { get; }
+
+        public bool Valid { get; }
+
+        public void Set(in PostSettings s)
+        {
+            Set(grading, s.Grading);
+            Set(saturation, s.Saturation);
+            Set(contrast, s.Contrast);
+            Set(tint, s.Tint);
+            Set(aberration, s.Aberration);
+            Set(vignette, s.Vignette);
+            Set(vignetteSmooth, s.VignetteSmoothness);
+            Set(vignetteColor, s.VignetteColor);
+            Set(distortion, s.Distortion);
+            Set(distortionScale, s.DistortionScale);
+        }
+
+        public void Dispose()
+        {
+            if (Valid)
+            {
+                Raylib.UnloadShader(Shader);
+            }
+        }
+
+        private void Set(int location, float value)
+        {
+            if (location >= 0)
+            {
+                Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+            }
+        }
+
+        private void Set(int location, Vector3 value)
+        {
+            if (location >= 0)
+            {
+                Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+            }
+        }
+    }
 }

@@ -22,6 +22,9 @@ public readonly record struct PostSettings(
     /// <summary>True when the pass would change nothing and can be skipped.</summary>
     public bool IsIdentity => Grading == 0 && Aberration == 0 && Vignette == 0 && Distortion == 0;
 
+    /// <summary>True when the lens or the fringe moves pixels, which takes filtered reads; otherwise each pixel is read where it stands.</summary>
+    public bool NeedsLens => Aberration > 0.001f || Distortion != 0 || DistortionScale != 1;
+
     public static PostSettings From(Camera? camera)
     {
         var volume = camera?.GetComponent<PostProcessVolume>();

@@ -31,6 +31,7 @@ public sealed class Renderer : IDisposable
     private readonly ScenePreloader preloader = new();
     private readonly Action<Sprite> pinSprite;
     private readonly Action<MeshData> pinMesh;
+    private readonly Action<MeshBatch> pinBatch;
     private long frame;
 
     public Renderer()
@@ -39,6 +40,7 @@ public sealed class Renderer : IDisposable
         ui = new UiRenderer(font);
         pinSprite = sprite => ui.Pin(sprite, frame);
         pinMesh = mesh => scene.Pin(mesh, frame);
+        pinBatch = batch => scene.Pin(batch, frame);
 
         // Winding on screen is mirrored by the view (see ViewMatrices); faces are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
@@ -95,8 +97,14 @@ public sealed class Renderer : IDisposable
 
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(Color.Black);
-        post.Draw(target.Texture.Texture, PostProcessing ? PostSettings.From(camera) : PostSettings.Identity);
+        var settings = PostProcessing ? PostSettings.From(camera) : PostSettings.Identity;
+        if (!post.Covers(settings))
+        {
+            // A plain copy blends: where the view's alpha was thinned, black must lie underneath.
+            Raylib.ClearBackground(Color.Black);
+        }
+
+        post.Draw(target.Texture.Texture, settings);
         ui.Draw(world, new Vector2(width, height), frame);
         Rlgl.DrawRenderBatchActive();
     }
@@ -131,7 +139,7 @@ public sealed class Renderer : IDisposable
 
         if (preloader.Pending > 0)
         {
-            preloader.Upload(pinSprite, pinMesh, PreloadBudgetSeconds);
+            preloader.Upload(pinSprite, pinMesh, pinBatch, PreloadBudgetSeconds);
         }
     }
 
@@ -150,10 +158,16 @@ public sealed class Renderer : IDisposable
             ColorConvert.Byte(bg.G + ((1 - bg.G) * 0.5f)),
             ColorConvert.Byte(bg.B + ((1 - bg.B) * 0.35f)),
             (byte)255);
+        // The clear is for the depth; the gradients cover every pixel and are opaque, so they
+        // are drawn without reading back what they replace.
         Raylib.ClearBackground(middle);
         int split = height * 11 / 20;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, split, zenith, middle);
         Raylib.DrawRectangleGradientV(0, split, width, height - split, middle, horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawSun(view, width, height);
         Rlgl.DrawRenderBatchActive();
     }

@@ -12,9 +12,10 @@ namespace Redline.Desktop.Rendering;
 /// Finds the art a scene holds as soon as it is loaded, so it is on the graphics card before it is
 /// first shown. A banner, a panel or an effect drawn for the first time mid-race would otherwise
 /// make its texture or mesh in that frame: a few milliseconds each on a software renderer. The art
-/// is what the images and mesh renderers show, hidden ones included, and every sprite a component
-/// keeps to swap in later (a banner's verdicts, a spent charge); it is found once per load and
-/// handed out a few at a time, so the load frame itself does not grow.
+/// is what the images and mesh renderers show, hidden ones included, the merged meshes of the
+/// batches, and every sprite a component keeps to swap in later (a banner's verdicts, a spent
+/// charge); it is found once per load and handed out a few at a time, so the load frame itself
+/// does not grow.
 /// </summary>
 internal sealed class ScenePreloader
 {
@@ -23,11 +24,12 @@ internal sealed class ScenePreloader
     private readonly List<Component> components = [];
     private readonly List<Sprite> sprites = [];
     private readonly List<MeshData> meshes = [];
+    private readonly List<MeshBatch> batches = [];
     private readonly HashSet<object> queued = new(ReferenceEqualityComparer.Instance);
     private World? watched;
     private bool loaded;
 
-    public int Pending => sprites.Count + meshes.Count;
+    public int Pending => sprites.Count + meshes.Count + batches.Count;
 
     /// <summary>True once after each scene load of <paramref name="world"/>, and for the first world seen.</summary>
     public bool SceneChanged(World world)
@@ -54,6 +56,7 @@ internal sealed class ScenePreloader
     {
         sprites.Clear();
         meshes.Clear();
+        batches.Clear();
         queued.Clear();
         components.Clear();
         world.FindComponents(components, includeInactive: true);
@@ -66,6 +69,9 @@ internal sealed class ScenePreloader
                     break;
                 case MeshRenderer { Shape: PrimitiveShape.Mesh, Mesh: { Indices.Length: >= 3 } mesh } when queued.Add(mesh):
                     meshes.Add(mesh);
+                    break;
+                case MeshBatch batch:
+                    batches.Add(batch);
                     break;
             }
 
@@ -92,10 +98,11 @@ internal sealed class ScenePreloader
         // Handed out from the end, so the first found (the screen's own widgets) go first.
         sprites.Reverse();
         meshes.Reverse();
+        batches.Reverse();
     }
 
     /// <summary>Hands queued art to the caches until <paramref name="budgetSeconds"/> is spent (at least one piece).</summary>
-    public void Upload(Action<Sprite> sprite, Action<MeshData> mesh, double budgetSeconds)
+    public void Upload(Action<Sprite> sprite, Action<MeshData> mesh, Action<MeshBatch> batch, double budgetSeconds)
     {
         long start = Stopwatch.GetTimestamp();
         while (Pending > 0)
@@ -104,9 +111,13 @@ internal sealed class ScenePreloader
             {
                 sprite(Pop(sprites));
             }
-            else
+            else if (meshes.Count > 0)
             {
                 mesh(Pop(meshes));
+            }
+            else
+            {
+                batch(Pop(batches));
             }
 
             if (Stopwatch.GetElapsedTime(start).TotalSeconds >= budgetSeconds)

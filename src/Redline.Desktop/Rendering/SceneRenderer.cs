@@ -21,17 +21,22 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuCache<MeshData, GpuMesh> meshes;
     private readonly GpuMesh[] primitives;
+    private readonly GpuCache<MeshBatch, GpuBatch> batches;
+    private readonly HashSet<MeshRenderer> batched = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new(512);
+    private readonly List<MeshBatch> batchRoots = new(32);
     private readonly Comparison<MeshDraw> backToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Comparison<MeshDraw> frontToBack = static (a, b) => a.Distance.CompareTo(b.Distance);
     private MeshDraw[] transparent = new MeshDraw[64];
     private int transparentCount;
     private MeshDraw[] opaque = new MeshDraw[256];
     private int opaqueCount;
+    private Matrix4x4 viewProjection;
 
     public SceneRenderer()
     {
         meshes = new GpuCache<MeshData, GpuMesh>(MeshUpload.Upload, static m => Raylib.UnloadMesh(m.Mesh), static m => m.Version);
+        batches = new GpuCache<MeshBatch, GpuBatch>(UploadBatch, ReleaseBatch, static b => b.Version);
         primitives = new GpuMesh[4];
         primitives[0] = MeshUpload.Upload(PrimitiveGeometry.Box());
         primitives[1] = MeshUpload.Upload(PrimitiveGeometry.CylinderX());
@@ -47,7 +52,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Puts <paramref name="mesh"/> on the card now and keeps it there until <see cref="UnpinAll"/>.</summary>
     public void Pin(MeshData mesh, long frame) => meshes.Pin(mesh, frame);
 
-    public void UnpinAll() => meshes.UnpinAll();
+    /// <summary>Merges <paramref name="batch"/> and puts it on the card now, kept until <see cref="UnpinAll"/>.</summary>
+    public void Pin(MeshBatch batch, long frame) => batches.Pin(batch, frame);
+
+    public void UnpinAll()
+    {
+        meshes.UnpinAll();
+        batches.UnpinAll();
+    }
 
     /// <summary>Draws the opaque meshes; call <see cref="DrawTransparent"/> after the other opaque things.</summary>
     public void DrawOpaque(World world, in SceneView view, long frame)
@@ -56,43 +68,53 @@ internal sealed class SceneRenderer : IDisposable
         float far = MathF.Max(view.Camera.Far, 1f);
         shader.BeginFrame(view.Eye, new Vector3(fog.R, fog.G, fog.B), far * 0.35f, far);
         shader.SetLight(view.Camera.Light);
+        batchRoots.Clear();
+        world.FindComponents(batchRoots);
+        foreach (var b in batchRoots)
+        {
+            var batch = batches.Get(b, frame);
+            if (batch.Meshes.Length == 0)
+            {
+                continue;
+            }
+
+            var matrix = b.Transform.LocalToWorld;
+            float scale = MaxScale(matrix);
+            for (int i = 0; i < batch.Meshes.Length; i++)
+            {
+                var group = batch.Merged.Groups[i];
+                Consider(view, group.Material, group.Mesh.Closed, batch.Meshes[i], matrix, scale);
+            }
+        }
+
         renderers.Clear();
         world.FindComponents(renderers);
-        transparentCount = 0;
-        opaqueCount = 0;
         foreach (var r in renderers)
         {
+            // Drawn with its batch, merged; a part kept out of the merge draws on its own.
+            if (r.Static && batched.Contains(r))
+            {
+                continue;
+            }
+
             if (!Resolve(r, frame, out var mesh))
             {
                 continue;
             }
 
             var matrix = r.Transform.LocalToWorld;
-            var center = Vector3.Transform(mesh.Center, matrix);
-            float radius = mesh.Radius * MaxScale(matrix);
-            if (!view.Frustum.IntersectsSphere(center, radius))
-            {
-                continue;
-            }
-
-            var material = r.Material;
-            if (material.IsTransparent)
-            {
-                if (material.Opacity > 0.002f || material.Additive)
-                {
-                    Add(ref transparent, ref transparentCount, new MeshDraw(r, mesh, matrix, Vector3.DistanceSquared(center, view.Eye)));
-                }
-
-                continue;
-            }
-
-            Add(ref opaque, ref opaqueCount, new MeshDraw(r, mesh, matrix, Vector3.DistanceSquared(center, view.Eye)));
+            bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
+            Consider(view, r.Material, closed, mesh, matrix, MaxScale(matrix));
         }
 
+        viewProjection = view.Projection * view.View;
+        shader.BeginPass(viewProjection);
         DrawOpaqueSorted();
+        shader.EndPass();
         DrawnLastFrame = opaqueCount;
         opaqueCount = 0;
         meshes.Sweep(frame);
+        batches.Sweep(frame);
     }
 
     public void DrawTransparent()
@@ -105,21 +127,26 @@ internal sealed class SceneRenderer : IDisposable
         transparent.AsSpan(0, transparentCount).Sort(backToFront);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        shader.BeginPass(viewProjection);
         bool additive = false;
         for (int i = 0; i < transparentCount; i++)
         {
             ref var t = ref transparent[i];
-            var material = t.Renderer.Material;
+            var material = t.Material;
             if (material.Additive != additive)
             {
                 additive = material.Additive;
                 Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+
+                // A change of blending may flush the library's batch, which unbinds the shader.
+                shader.BeginPass(viewProjection);
             }
 
             Draw(t.Mesh, t.Matrix, material, material.Opacity);
             t = default;
         }
 
+        shader.EndPass();
         if (additive)
         {
             Raylib.EndBlendMode();
@@ -133,12 +160,55 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Clear();
+        batches.Clear();
         foreach (var p in primitives)
         {
             Raylib.UnloadMesh(p.Mesh);
         }
 
         shader.Dispose();
+    }
+
+    private void Consider(in SceneView view, Material material, bool closed, in GpuMesh mesh, in Matrix4x4 matrix, float scale)
+    {
+        var center = Vector3.Transform(mesh.Center, matrix);
+        if (!view.Frustum.IntersectsSphere(center, mesh.Radius * scale))
+        {
+            return;
+        }
+
+        var draw = new MeshDraw(material, closed, mesh, matrix, Vector3.DistanceSquared(center, view.Eye));
+        if (!material.IsTransparent)
+        {
+            Add(ref opaque, ref opaqueCount, draw);
+        }
+        else if (material.Opacity > 0.002f || material.Additive)
+        {
+            Add(ref transparent, ref transparentCount, draw);
+        }
+    }
+
+    private GpuBatch UploadBatch(MeshBatch batch)
+    {
+        var merged = BatchMerger.Merge(batch);
+        var uploaded = new GpuMesh[merged.Groups.Length];
+        for (int i = 0; i < uploaded.Length; i++)
+        {
+            uploaded[i] = MeshUpload.Upload(merged.Groups[i].Mesh);
+        }
+
+        batched.UnionWith(merged.Members);
+        return new GpuBatch(uploaded, merged);
+    }
+
+    private void ReleaseBatch(GpuBatch batch)
+    {
+        foreach (var m in batch.Meshes)
+        {
+            Raylib.UnloadMesh(m.Mesh);
+        }
+
+        batched.ExceptWith(batch.Merged.Members);
     }
 
     private bool Resolve(MeshRenderer r, long frame, out GpuMesh mesh)
@@ -169,11 +239,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Draw(in GpuMesh mesh, in Matrix4x4 matrix, Material material, float alpha)
-    {
-        shader.Prepare(ColorConvert.ToRay(material.Color, alpha), material.Unlit);
-        Raylib.DrawMesh(mesh.Mesh, shader.Material, ViewMatrices.ToColumnMajor(matrix));
-    }
+    private void Draw(in GpuMesh mesh, in Matrix4x4 matrix, Material material, float alpha) =>
+        shader.Draw(mesh, matrix, ColorConvert.ToRay(material.Color, alpha), material.Unlit);
 
     private void DrawOpaqueSorted()
     {
@@ -185,11 +252,9 @@ internal sealed class SceneRenderer : IDisposable
             ref var d = ref opaque[i];
 
             // Skipping hidden faces halves what is filled for boxes, most of the scene.
-            var r = d.Renderer;
-            bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
-            if (closed != culling)
+            if (d.Closed != culling)
             {
-                culling = closed;
+                culling = d.Closed;
                 if (culling)
                 {
                     Rlgl.EnableBackfaceCulling();
@@ -200,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
 
-            Draw(d.Mesh, d.Matrix, r.Material, 1f);
+            Draw(d.Mesh, d.Matrix, d.Material, 1f);
             d = default;
         }
 

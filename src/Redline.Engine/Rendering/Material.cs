@@ -28,6 +28,13 @@ public sealed class Material
     /// <summary>Additive materials brighten what is behind them (flames, sparks).</summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// A promise that the colour and properties never change once drawn. Static parts of a batch
+    /// in constant materials may then share one draw whatever their colours: the colour is baked
+    /// into the merged mesh.
+    /// </summary>
+    public bool Constant { get; init; }
+
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : name == AlphaProperty ? 1f : 0f;
 
     public void SetFloat(string name, float value) => floats[name] = value;

@@ -79,9 +79,16 @@ public sealed class TrackBoxBatch
 
     public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. colors]) { Closed = !hasPanels };
 
-    /// <summary>An object drawing the collected boxes with one shared material.</summary>
-    public SceneObject CreateObject(World world, string name, SceneObject? parent, Material? material = null) =>
-        MeshObject(world, name, parent, Build(), material ?? new Material(name, Color.White));
+    /// <summary>
+    /// An object drawing the collected boxes in their own colours. It never moves once placed, so
+    /// under a batch it shares a draw with the other fixed pieces of the track.
+    /// </summary>
+    public SceneObject CreateObject(World world, string name, SceneObject? parent)
+    {
+        var obj = MeshObject(world, name, parent, Build(), new Material(name, Color.White) { Constant = true });
+        obj.GetComponent<MeshRenderer>()!.Static = true;
+        return obj;
+    }
 
     /// <summary>An object drawing a ready mesh, such as one built once and shared by every load.</summary>
     public static SceneObject MeshObject(World world, string name, SceneObject? parent, MeshData mesh, Material material)

@@ -23,11 +23,12 @@ public static class VehicleModel
     {
         var root = world.Create(name, parent);
         var paintMat = new Material(name + "_paint", paint);
-        var stripeMat = new Material(name + "_stripe", stripe);
-        var glass = new Material("glass", VehiclePalette.Glass);
-        var trim = new Material("trim", VehiclePalette.Trim);
-        var head = new Material("headlight", VehiclePalette.HeadLight) { Unlit = true };
-        var tail = new Material("taillight", VehiclePalette.TailLight) { Unlit = true };
+        // Only the paint changes colour (it chars when the engine blows); the rest share draws.
+        var stripeMat = new Material(name + "_stripe", stripe) { Constant = true };
+        var glass = new Material("glass", VehiclePalette.Glass) { Constant = true };
+        var trim = new Material("trim", VehiclePalette.Trim) { Constant = true };
+        var head = new Material("headlight", VehiclePalette.HeadLight) { Unlit = true, Constant = true };
+        var tail = new Material("taillight", VehiclePalette.TailLight) { Unlit = true, Constant = true };
 
         Part(world, root, "Chassis", paintMat);
         Part(world, root, "Hood", paintMat);
@@ -57,6 +58,7 @@ public static class VehicleModel
             Wheel(world, root, "WheelBL", -1f, wheelStyle, rimColor),
             Wheel(world, root, "WheelBR", 1f, wheelStyle, rimColor),
         };
+        MarkStatic(root);
         var parts = new Parts(root, paintMat, wheels);
         Reshape(parts, body);
         return parts;
@@ -121,6 +123,8 @@ public static class VehicleModel
             float side = i % 2 == 0 ? -1f : 1f;
             parts.Wheels[i].Transform.LocalPosition = new Vector3(side * s.WheelTrack, WheelRadius, axles[i]);
         }
+
+        root.GetComponent<MeshBatch>()?.PartsChanged();
     }
 
     /// <summary>
@@ -155,6 +159,23 @@ public static class VehicleModel
     private static void Part(World world, SceneObject parent, string name, Material material, PrimitiveShape shape = PrimitiveShape.Box) =>
         Part(world, parent, name, Vector3.Zero, Vector3.One, material, shape);
 
+    /// <summary>
+    /// The parts made so far right under <paramref name="root"/> hold still relative to it (the
+    /// body moves and the wheels spin as wholes), so they are drawn merged. Parts added later (the
+    /// night beams, which are see-through, a patrol car's light bar) are drawn on their own.
+    /// </summary>
+    private static void MarkStatic(SceneObject root)
+    {
+        root.AddComponent<MeshBatch>();
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            if (root.GetChild(i).GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.Static = true;
+            }
+        }
+    }
+
     private static void Place(SceneObject root, string name, Vector3 position, Vector3 size, bool shown = true)
     {
         var part = root.FindChild(name)!;
@@ -167,10 +188,11 @@ public static class VehicleModel
     {
         // The spinning object carries no scale, so its children keep their own proportions.
         var wheel = world.Create(name, parent);
-        var tyre = new Material("tyre", VehiclePalette.Tyre);
-        var rim = new Material("rim", rimColor);
+        var tyre = new Material("tyre", VehiclePalette.Tyre) { Constant = true };
+        var rim = new Material("rim", rimColor) { Constant = true };
         Part(world, wheel, "Tyre", Vector3.Zero, new Vector3(0.3f, 2f * WheelRadius, 2f * WheelRadius), tyre, PrimitiveShape.CylinderX);
         WheelRims.Build(world, wheel, style, side * 0.16f, rim, tyre);
+        MarkStatic(wheel);
         return wheel;
     }
 }

@@ -48,6 +48,9 @@ public static class GhostBuilder
             var m = new Material("ghost_" + renderer.Material.Name, c) { Unlit = true };
             m.SetFloat(Material.AlphaProperty, 0.45f);
             renderer.Material = m;
+
+            // See-through parts are sorted one by one, back to front, so none is merged.
+            renderer.Static = false;
         }
 
         for (int i = 0; i < o.ChildCount; i++)

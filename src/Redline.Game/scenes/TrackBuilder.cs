@@ -22,6 +22,10 @@ public static class TrackBuilder
         theme ??= LevelTheme.For(1);
         float startZ = StartZ(straightLength);
         var root = world.Create("Track");
+
+        // The ground, the road and its fixed pieces (marked static by their builders) in one draw;
+        // the roadside bands stay apart, so those behind the camera are skipped.
+        root.AddComponent<MeshBatch>();
         TrackStraightBuilder.Build(world, root, startZ, theme.Ground);
         TrackPropsBuilder.Build(world, root, theme, startZ);
 

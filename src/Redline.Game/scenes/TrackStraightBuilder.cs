@@ -61,7 +61,9 @@ internal static class TrackStraightBuilder
         var obj = world.Create(name, parent);
         obj.Transform.LocalPosition = center;
         obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Material = new Material(name, color);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(name, color) { Constant = true };
+        renderer.Static = true;
         return obj;
     }
 

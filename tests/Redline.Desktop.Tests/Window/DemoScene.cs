@@ -119,6 +119,17 @@ internal sealed class DemoScene
         big.Mesh = Grid(300, 240, 20f);
         big.Material = new Material("field", Color.FromHex(0x4C8C4A));
 
+        // Parts merged into one draw per material, the lid's colour baked in.
+        var crate = World.Create("Crate");
+        crate.Transform.Position = new Vector3(-2.5f, 0.5f, 3f);
+        crate.AddComponent<MeshBatch>();
+        var body = Box("CrateBody", new Vector3(-2.5f, 0.5f, 3f), new Vector3(1.2f, 1f, 1f), Color.FromHex(0xB5651D), crate);
+        var lid = Box("CrateLid", new Vector3(-2.5f, 1.05f, 3f), new Vector3(1.3f, 0.1f, 1.1f), Color.FromHex(0x6B3A12), crate);
+        body.GetComponent<MeshRenderer>()!.Static = true;
+        var lidRenderer = lid.GetComponent<MeshRenderer>()!;
+        lidRenderer.Static = true;
+        lidRenderer.Material = new Material("lid", Color.FromHex(0x6B3A12)) { Constant = true };
+
         var sign = World.Create("Sign");
         sign.Transform.Position = new Vector3(0, 2.5f, 4);
         sign.AddComponent<WorldText>().Value = "17 m";
