@@ -97,8 +97,9 @@ internal static class NativeBodyRoom
 
     private static void EnsureCapacity(object? collection, int capacity)
     {
-        // A program compiled ahead of time may lack the method for some list: that list then
-        // grows as the library grows it, as if it had been renamed.
+        // A program compiled ahead of time has the method only for the lists its directives name
+        // (native-reflection.rd.xml beside the program's project); any other list grows as the
+        // library grows it, as if it had been renamed.
         var method = collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
         method?.Invoke(collection, [capacity]);
     }
