@@ -13,6 +13,13 @@ if [ ! -f "$program" ] || [ ! -f "$stamp" ] || [ -n "$(find src Directory.Build.
   log=$(mktemp)
   trap 'rm -f "$log"' EXIT
   if ! dotnet publish src/Redline.Desktop -c Release -p:RedlineNative=true -o "$(dirname "$program")" -v quiet -nologo >"$log" 2>&1; then
+    # A machine without the native compiler's tools (a C linker) can still play: the same game
+    # runs on the JIT. Only when that build fails too is it the code, and its errors are shown.
+    if dotnet build src/Redline.Desktop -c Release -v quiet -nologo >"$log" 2>&1; then
+      echo "redline: the native build failed (see 'dotnet publish src/Redline.Desktop -c Release -p:RedlineNative=true'); starting the JIT build" >&2
+      rm -f "$log"
+      exec dotnet src/Redline.Desktop/bin/Release/net10.0/redline.dll "$@"
+    fi
     echo "redline: the build failed:" >&2
     # Each error is reported once per project that sees it; show each once.
     errors=$(grep -E ': (error|fatal error) ' "$log" | sed 's/ \[[^]]*\]$//' | awk '!seen[$0]++' || true)
