@@ -125,6 +125,20 @@ internal static class NativeBodyRoom
         PairSlots.SetValue(table, Array.CreateInstanceFromArrayType(current.GetType(), slots));
     }
 
+    /// <summary>
+    /// Makes the library's per-thread solver for deep contacts on this thread. It is made the first
+    /// time a contact on the thread needs it (about 35 KB): in a program's first race that was
+    /// seconds after the lights. Two overlapping spheres take that path.
+    /// </summary>
+    public static void ReadyThread()
+    {
+        var sphere = Jitter2.Collision.SupportPrimitives.CreateSphere(1f);
+        var turn = Jitter2.LinearMath.JQuaternion.Identity;
+        var at = Jitter2.LinearMath.JVector.Zero;
+        var near = new Jitter2.LinearMath.JVector(0.1f, 0f, 0f);
+        Jitter2.Collision.NarrowPhase.Collision(sphere, sphere, turn, turn, at, near, out _, out _, out _, out _);
+    }
+
     public static void Reserve(JRigidBody body)
     {
         (ContactSet?.GetValue(body) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(Contacts);

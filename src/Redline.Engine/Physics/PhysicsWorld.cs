@@ -63,6 +63,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
         set => JitterWorld.Gravity = value;
     }
 
+    // The library's per-thread scratch is per thread, not per world: the window builds its world
+    // on another thread than the one that steps it.
+    [ThreadStatic]
+    private static bool threadReady;
+
     /// <summary>The physics library's world that this one wraps.</summary>
     internal JWorld JitterWorld { get; }
 
@@ -86,6 +91,12 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     public void Step(float dt)
     {
+        if (!threadReady)
+        {
+            NativeBodyRoom.ReadyThread();
+            threadReady = true;
+        }
+
         EnsureStructure();
         for (int i = 0; i < bodies.Count; i++)
         {

@@ -53,6 +53,39 @@ public class SteppingTests
         Assert.True(counter.Count - gatesBefore >= 3, $"passed only {counter.Count - gatesBefore} gates while measuring");
     }
 
+    /// <summary>
+    /// The library keeps its solver for deep contacts per thread and makes it on first need: in a
+    /// race that was the car's first hard contact, seconds after the lights. A thread of its own
+    /// stands in for a program that has stepped nothing yet.
+    /// </summary>
+    [Fact]
+    public void AFirstDeepContactOnAFreshThreadAllocatesNothingAfterTheFirstStep()
+    {
+        long allocated = -1;
+        var thread = new Thread(() =>
+        {
+            var f = new PhysicsFixture();
+            f.Ground();
+            f.StaticBox("Wall", new Vector3(0f, 1f, 4f), new Vector3(6f, 3f, 0.5f));
+            var shot = f.DynamicBox("Shot", new Vector3(0f, 1f, 0f));
+            shot.Ccd = true;
+            f.Steps(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shot.Velocity = new Vector3(0f, 0f, 120f);
+            f.Steps(10);
+
+            // A race first needed it seconds after the lights; two spheres sunk into each other take that path.
+            var sphere = Jitter2.Collision.SupportPrimitives.CreateSphere(1f);
+            var turn = Jitter2.LinearMath.JQuaternion.Identity;
+            Jitter2.Collision.NarrowPhase.Collision(sphere, sphere, turn, turn, Jitter2.LinearMath.JVector.Zero, new Jitter2.LinearMath.JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void ASceneBuiltBeforeThePhysicsJoinsItWhenAttached()
     {
