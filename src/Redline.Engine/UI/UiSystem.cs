@@ -243,21 +243,21 @@ public sealed class UiSystem : IFrameSystem
 
     private void RefreshCanvases()
     {
-        // Sorted each time from creation order, because a sort order may change.
+        // Sorted each time from creation order, because a sort order may change. An insertion
+        // sort of the few canvases keeps creation order among equals and makes nothing: the
+        // library's sort makes a delegate a call once there are two, as there are under an ad.
         canvases.Clear();
         var all = allCanvases.Items;
         for (int i = 0; i < all.Count; i++)
         {
-            canvases.Add(all[i]);
+            var c = all[i];
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortOrder > c.SortOrder)
+            {
+                at--;
+            }
+
+            canvases.Insert(at, c);
         }
-
-        canvases.Sort(SortOrderComparer.Instance);
-    }
-
-    private sealed class SortOrderComparer : IComparer<Canvas>
-    {
-        public static readonly SortOrderComparer Instance = new();
-
-        public int Compare(Canvas? x, Canvas? y) => (x?.SortOrder ?? 0).CompareTo(y?.SortOrder ?? 0);
     }
 }
