@@ -24,6 +24,9 @@ internal sealed class AdOverlay
     private readonly AdKind kind;
     private int shownSeconds = -1;
 
+    // Every count the ad will show, made when it opens: the countdown ticks over a race scene.
+    private string[] counts = [];
+
     public AdOverlay(World world, AdKind kind, Action close, Action click)
     {
         this.kind = kind;
@@ -52,8 +55,28 @@ internal sealed class AdOverlay
         }
 
         shownSeconds = whole;
-        string n = whole.ToString(CultureInfo.InvariantCulture);
-        countdown.Value = kind == AdKind.Rewarded ? "Reward in " + n : "Ad ends in " + n;
+        if (whole < 0)
+        {
+            countdown.Value = CountText(whole);
+            return;
+        }
+
+        if (whole >= counts.Length)
+        {
+            counts = new string[whole + 1];
+            for (int i = 0; i < counts.Length; i++)
+            {
+                counts[i] = CountText(i);
+            }
+        }
+
+        countdown.Value = counts[whole];
+    }
+
+    private string CountText(int seconds)
+    {
+        string n = seconds.ToString(CultureInfo.InvariantCulture);
+        return kind == AdKind.Rewarded ? "Reward in " + n : "Ad ends in " + n;
     }
 
     public void SetFinished()

@@ -81,6 +81,26 @@ public class DesktopAdNetworkTests
         Assert.Equal(["i.loaded", "i.shown", "i.videoStarted", "i.videoEnded", "i.closed"], ads.Events);
     }
 
+    /// <summary>An interstitial plays over the next race's scene: its countdown ticks without making anything.</summary>
+    [Fact]
+    public void An_open_advert_counts_down_without_allocating()
+    {
+        var ads = new AdNetworkFixture(new AdSettings { InterstitialSeconds = 5f });
+        ads.LoadInterstitial();
+        ads.Run(1f);
+        ads.Network.ShowInterstitial(AdNetworkFixture.Interstitial);
+        ads.Run(0.2f);
+        var countdown = ads.World.Find("AdCountdown")!.GetComponent<Redline.Engine.UI.Text>()!;
+        Assert.Equal("Ad ends in 5", countdown.Value);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ads.Run(3f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Ad ends in 2", countdown.Value);
+        Assert.Equal(0, made);
+    }
+
     [Theory]
     [InlineData(false, false, false, "r.loadFailed:no_fill")]
     [InlineData(true, true, false, "r.loadFailed:load_failed")]
