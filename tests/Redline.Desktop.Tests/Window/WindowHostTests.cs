@@ -55,6 +55,21 @@ public sealed class WindowHostTests : IDisposable
         Assert.True(sky.B > sky.R && sky.B > 150, $"sky at the top, got {sky}");
     }
 
+    [WindowFact]
+    public void TheFirstFramesDriverWarmUpLeavesThePictureAsItWas()
+    {
+        // Nothing in the plain scene moves, so the frame that also draws the warm-up must match the next one.
+        var scene = new DemoScene();
+        var shots = new List<ScreenPixels>();
+        using (var host = Open("RedlineWarmTest", new RunLimits(MaxFrames: 2)))
+        {
+            host.AfterDraw = _ => shots.Add(ScreenPixels.Read());
+            host.Run(new BareWorldTarget(scene.World));
+        }
+
+        Assert.Equal(0, shots[0].Differences(shots[1]));
+    }
+
     [ClickWindowFact]
     public void ARealClickReachesTheButtonThroughTheInputPath()
     {
