@@ -33,7 +33,7 @@ public sealed class Renderer : IDisposable
     private readonly Action<MeshData> pinMesh;
     private readonly Action<MeshBatch> pinBatch;
     private long frame;
-    private bool warmed;
+    private WarmStep warmStep;
 
     public Renderer()
     {
@@ -78,9 +78,9 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var camera = mainCamera.Find(world);
 
-        // Once per window, in the first frame with a view: the driver keeps what it built while
-        // the window is open.
-        bool warming = !warmed && camera is not null;
+        // Once per window, a step a frame from the first frame with a view (a cold driver takes
+        // tens of milliseconds for each state): it keeps what it built while the window is open.
+        var warm = camera is null ? WarmStep.Done : warmStep;
         particles.Simulate(world, world.Clock.FrameDuration);
 
         Raylib.BeginTextureMode(target.Texture);
@@ -92,7 +92,7 @@ public sealed class Renderer : IDisposable
         {
             var view = SceneView.Of(camera, width / (float)height);
             DrawSky(view, width, height);
-            if (warming)
+            if (warm == WarmStep.Sun)
             {
                 WarmSun();
             }
@@ -102,10 +102,7 @@ public sealed class Renderer : IDisposable
             worldText.Draw(world, view);
             scene.DrawTransparent();
             particles.Draw(view);
-            if (warming)
-            {
-                WarmSeeThrough();
-            }
+            WarmSeeThrough(warm);
 
             Raylib.EndMode3D();
         }
@@ -121,13 +118,17 @@ public sealed class Renderer : IDisposable
 
         post.Draw(target.Texture.Texture, settings);
         ui.Draw(world, new Vector2(width, height), frame);
-        if (warming)
+        if (warm == WarmStep.Screen)
         {
             // Plain shapes and text straight on the screen: a result page may be the first to
             // draw them after a whole race of sprites.
             PipelineWarmup.Quad(Raylib.GetShapesTexture().Id);
             PipelineWarmup.Quad(font.TextureId);
-            warmed = true;
+        }
+
+        if (warm != WarmStep.Done)
+        {
+            warmStep = warm + 1;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -155,13 +156,18 @@ public sealed class Renderer : IDisposable
     /// The see-through kinds of the 3D view that a race may first show long after the lights:
     /// smoke, nitro puffs, fading stunt tracks, glowing beams, signs in the world.
     /// </summary>
-    private void WarmSeeThrough()
+    private void WarmSeeThrough(WarmStep step)
     {
-        scene.WarmTransparent();
-        Rlgl.DisableDepthMask();
-        PipelineWarmup.BothBlends(particles.TextureId);
-        PipelineWarmup.BothBlends(font.TextureId);
-        Rlgl.EnableDepthMask();
+        if (step == WarmStep.Meshes)
+        {
+            scene.WarmTransparent();
+        }
+        else if (step is WarmStep.Particles or WarmStep.WorldText)
+        {
+            Rlgl.DisableDepthMask();
+            PipelineWarmup.BothBlends(step == WarmStep.Particles ? particles.TextureId : font.TextureId);
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private void Preload(World world)
@@ -260,6 +266,16 @@ public sealed class Renderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.DrawCircleV(Vector2.Zero, 1f, clear);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private enum WarmStep
+    {
+        Sun,
+        Meshes,
+        Particles,
+        WorldText,
+        Screen,
+        Done,
     }
 
     private static void Begin3D(in SceneView view)
