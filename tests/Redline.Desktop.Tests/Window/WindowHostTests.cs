@@ -58,16 +58,17 @@ public sealed class WindowHostTests : IDisposable
     [WindowFact]
     public void TheFirstFramesDriverWarmUpLeavesThePictureAsItWas()
     {
-        // Nothing in the plain scene moves, so the frame that also draws the warm-up must match the next one.
+        // Nothing in the plain scene moves, so the frames that also draw a step of the warm-up
+        // must match the one drawn after it.
         var scene = new DemoScene();
         var shots = new List<ScreenPixels>();
-        using (var host = Open("RedlineWarmTest", new RunLimits(MaxFrames: 2)))
+        using (var host = Open("RedlineWarmTest", new RunLimits(MaxFrames: 7)))
         {
             host.AfterDraw = _ => shots.Add(ScreenPixels.Read());
             host.Run(new BareWorldTarget(scene.World));
         }
 
-        Assert.Equal(0, shots[0].Differences(shots[1]));
+        Assert.Equal(new int[6], shots.Take(6).Select(s => s.Differences(shots[^1])));
     }
 
     [ClickWindowFact]
