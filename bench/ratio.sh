@@ -12,7 +12,9 @@ fi
 
 source ./scripts/setup.sh
 dotnet build Redline.slnx -c Release -v quiet -nologo >/dev/null
-game=(dotnet src/Redline.Desktop/bin/Release/net10.0/redline.dll)
+# The game as ./run.sh starts it (compiled ahead of time; run.sh builds it when it is stale).
+./run.sh --version >/dev/null
+game=(src/Redline.Desktop/bin/Release/native/redline)
 bare=(dotnet bench/Redline.BareBench/bin/Release/net10.0/redline-bare.dll)
 scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT

@@ -30,6 +30,9 @@ echo "$list" | while read -r kind path; do
   esac
 done
 
+# The art and sounds the game made once to start faster are no save: they are made again when missing.
+rm -rf "${XDG_CACHE_HOME:-$HOME/.cache}/redline"
+
 data=${XDG_DATA_HOME:-$HOME/.local/share}/redline
 if $purge; then
   rm -rf "$data"

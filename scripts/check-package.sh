@@ -44,7 +44,7 @@ fi
 
 # A HOME with something of the player's already in the folders the install shares.
 home=$scratch/home
-mkdir -p "$home/.local/share/applications" "$home/.config"
+mkdir -p "$home/.local/share/applications" "$home/.config" "$home/.cache"
 echo "[Desktop Entry]" >"$home/.local/share/applications/someone-else.desktop"
 before=$(cd "$home" && find . | sort)
 
@@ -65,11 +65,11 @@ got=$(cd / && HOME="$home" "$installed" --version)
 [ "$got" = "$version" ] || fail "installed redline --version printed '$got', not $version"
 
 trace=$scratch/trace.jsonl
-(cd "$scratch/elsewhere" && HOME="$home" "$installed" --headless --autoplay perfect --seconds 50 --data-dir "$scratch/data" --trace "$trace")
+(cd "$scratch/elsewhere" && env -u XDG_CACHE_HOME HOME="$home" "$installed" --headless --autoplay perfect --seconds 50 --data-dir "$scratch/data" --trace "$trace")
 grep -q '"type":"page","value":"victory"' "$trace" || fail "the installed program did not win a race"
 grep -q '"type":"money"' "$trace" || fail "the win was not paid"
 
-env -u XDG_DATA_HOME HOME="$home" "$home/.local/lib/redline/uninstall.sh"
+env -u XDG_DATA_HOME -u XDG_CACHE_HOME HOME="$home" "$home/.local/lib/redline/uninstall.sh"
 after=$(cd "$home" && find . | sort)
 if [ "$before" != "$after" ]; then
   diff <(echo "$before") <(echo "$after") >&2 || true

@@ -19,7 +19,7 @@ stage=$work/$name
 echo "package: publishing Redline $version for linux-x64 ..." >&2
 # Its own build folders, so the package never mixes with (or disturbs) the everyday build.
 if ! dotnet publish src/Redline.Desktop -c Release -r linux-x64 --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:RedlinePrecompiling=true -p:DebugType=embedded \
     --artifacts-path "$work/build" -o "$stage" -nologo -v quiet >"$work/publish.log" 2>&1; then
   echo "package: the build failed:" >&2
   grep -E ': (error|fatal error) ' "$work/publish.log" | sed 's/ \[[^]]*\]$//' | awk '!seen[$0]++' >&2 || tail -n 30 "$work/publish.log" >&2

@@ -4,6 +4,8 @@ command -v dotnet >/dev/null 2>&1 || { echo "redline: the .NET 10 SDK is require
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf ] || need+=(fonts-dejavu-core)
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# The native program's last step is linking, which wants a C toolchain (run.sh falls back to the JIT without one).
+command -v cc >/dev/null 2>&1 || need+=(gcc)
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need+=(libasound2)
 if [ ${#need[@]} -gt 0 ]; then

@@ -115,7 +115,8 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Starts, on a spare core, the one-off work the first session of a process would otherwise
-    /// wait for (the table reader's set-up, from member tables made at build time); call it as
+    /// wait for (the table reader's set-up, from member tables made at build time, and the key
+    /// names the play screen's hints show); call it as
     /// early as the process may play. A failure there is left for the session itself to meet and report.
     /// </summary>
     public static void PrepareAhead()
@@ -131,6 +132,19 @@ public sealed class GameSession : IDisposable
             catch (Exception)
             {
                 // The session reads the same tables and reports what is wrong with them.
+            }
+        }, (object?)null, preferLocal: false);
+
+        // Apart from the tables: they can take longer than the session's start-up.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                KeyNames.Prepare();
+            }
+            catch (Exception)
+            {
+                // The first hint that names a key meets the same failure.
             }
         }, (object?)null, preferLocal: false);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
@@ -133,6 +134,8 @@ internal sealed class ScenePreloader
         return last;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Components live in assemblies the ahead-of-time build keeps whole, so every member is there to find.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Components live in assemblies the ahead-of-time build keeps whole, so every member is there to find.")]
     private static FieldInfo[] FieldsOf(Type type)
     {
         if (SpriteFields.TryGetValue(type, out var known))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -9,6 +10,9 @@ namespace Redline.Engine.Physics;
 /// landing), in the middle of a race. Only capacities change, and the pools get blank objects of
 /// the kind the library makes when one is empty: no body, id or contact is added.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "The physics library is kept whole in the ahead-of-time build, so its private members are there to find.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The physics library is kept whole in the ahead-of-time build, so its private members are there to find.")]
+[UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The physics library is kept whole in the ahead-of-time build, so its private members are there to find.")]
 internal static class NativeBodyRoom
 {
     private const int Contacts = 8;
@@ -93,6 +97,9 @@ internal static class NativeBodyRoom
 
     private static void EnsureCapacity(object? collection, int capacity)
     {
+        // A program compiled ahead of time has the method only for the lists its directives name
+        // (native-reflection.rd.xml beside the program's project); any other list grows as the
+        // library grows it, as if it had been renamed.
         var method = collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
         method?.Invoke(collection, [capacity]);
     }
@@ -115,7 +122,7 @@ internal static class NativeBodyRoom
             return;
         }
 
-        PairSlots.SetValue(table, Array.CreateInstance(current.GetType().GetElementType()!, slots));
+        PairSlots.SetValue(table, Array.CreateInstanceFromArrayType(current.GetType(), slots));
     }
 
     public static void Reserve(JRigidBody body)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Redline.Engine.Scene;
@@ -49,6 +50,7 @@ internal static class CallbackTable
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Components live in assemblies the ahead-of-time build keeps whole, so every member is there to find.")]
     private static bool Overrides(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

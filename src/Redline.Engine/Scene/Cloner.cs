@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Redline.Engine.Routines;
 
@@ -76,6 +77,7 @@ internal static class Cloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The lists copied are a component's own fields, of types the ahead-of-time build keeps whole with their constructors.")]
     private static void Remap(Component copy, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(copy.GetType()))
@@ -145,6 +147,8 @@ internal static class Cloner
     private static bool IsReferenceElement(Type? t) =>
         t is not null && (typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform) || t == typeof(object));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Components live in assemblies the ahead-of-time build keeps whole, so every member is there to find.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Components live in assemblies the ahead-of-time build keeps whole, so every member is there to find.")]
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)

@@ -68,7 +68,7 @@ public static class Json
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Options);
+            value = JsonSerializer.Deserialize(text, InfoFor<T>());
         }
         catch (JsonException e)
         {
@@ -83,7 +83,7 @@ public static class Json
         return value;
     }
 
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, InfoFor<T>());
 
     /// <summary>
     /// Makes what reading a <typeparamref name="T"/> needs (its members, their converters and
@@ -91,12 +91,25 @@ public static class Json
     /// from any thread, so a start-up can do it on a spare core while it is busy elsewhere.
     /// </summary>
     public static void Prepare<T>()
-        where T : new() => _ = JsonSerializer.Deserialize<T>("{}", Options);
+        where T : new() => _ = JsonSerializer.Deserialize("{}", InfoFor<T>());
+
+    // The same tables the serializer would look up for T from the options; asking for them by
+    // name lets a build compiled ahead of time see that no reflection is needed here.
+    private static JsonTypeInfo<T> InfoFor<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
 
     private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver? made)
     {
-        IJsonTypeInfoResolver resolver = new DefaultJsonTypeInfoResolver();
-        resolver = (made is null ? resolver : JsonTypeInfoResolver.Combine(made, resolver)).WithAddedModifier(KeepConstructedMaps);
+        // A program compiled ahead of time has no reflection serializer and reads only records
+        // with tables made at build time; every other build falls back on reflection as before.
+        IJsonTypeInfoResolver? resolver = JsonSerializer.IsReflectionEnabledByDefault ? new DefaultJsonTypeInfoResolver() : null;
+        resolver = (made, resolver) switch
+        {
+            (null, null) => JsonTypeInfoResolver.Combine(),
+            (null, _) => resolver,
+            (_, null) => made,
+            _ => JsonTypeInfoResolver.Combine(made, resolver),
+        };
+        resolver = resolver.WithAddedModifier(KeepConstructedMaps);
 
         var options = new JsonSerializerOptions
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Game.flow;
@@ -266,7 +267,7 @@ public sealed class TraceWriter : IDisposable
 
     private TraceWriter Str(string key, string value)
     {
-        line.Append(",\"").Append(key).Append("\":").Append(JsonSerializer.Serialize(value, StringOptions));
+        line.Append(",\"").Append(key).Append("\":").Append(JsonSerializer.Serialize(value, StringText));
         return this;
     }
 
@@ -320,5 +321,5 @@ public sealed class TraceWriter : IDisposable
         }
     }
 
-    private static readonly JsonSerializerOptions StringOptions = new() { Encoder = Encoder };
+    private static readonly JsonTypeInfo<string> StringText = new TextJson(new JsonSerializerOptions { Encoder = Encoder }).String;
 }

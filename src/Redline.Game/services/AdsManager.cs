@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Redline.Engine.Platform;
 using Redline.Engine.Scene;
+using Redline.Game.automation;
 using Redline.Game.flow;
 using Redline.Game.ui;
 
@@ -20,7 +22,7 @@ public class AdsManager : Component
     public const string InterstitialKind = "interstitial";
 
     private static readonly IReadOnlyDictionary<string, string> NoOptions = new Dictionary<string, string>();
-    private static readonly JsonSerializerOptions LogJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonTypeInfo<string> LogJson = new TextJson(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }).String;
 
     public static AdsManager? Instance { get => GameContext.CurrentOrNull?.adsManager; set => GameContext.Current.adsManager = value; }
 

@@ -41,6 +41,17 @@ public static class KeyNames
 
     public static bool IsPad(Key key) => PadNames.ContainsKey(key);
 
+    /// <summary>
+    /// Makes the name tables and runs the first look-ups now, on a spare core. The tables read
+    /// every key's enum name, and the first look-up compiles the dictionaries' code for the key
+    /// type (none of it can be precompiled): 4-8 ms in the first scene's frame otherwise.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = IsPad(Key.Space);
+        _ = Caption(Key.Space);
+    }
+
     /// <summary>What the controls screen shows: "Space", "Kp 1", "Page Up", "RB", "D-Left".</summary>
     public static string Caption(Key key) => key switch
     {
