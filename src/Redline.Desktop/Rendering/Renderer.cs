@@ -103,7 +103,6 @@ public sealed class Renderer : IDisposable
             scene.DrawTransparent();
             particles.Draw(view);
             WarmSeeThrough(warm);
-
             Raylib.EndMode3D();
         }
 
