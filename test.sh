@@ -19,6 +19,26 @@ for f in "$results"/*.trx; do
   t=$(sed -n 's/.* total="\([0-9]*\)".*/\1/p' <<<"$c"); e=$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$c")
   skipped=$((skipped + ${t:-0} - ${e:-0}))
 done
+# The program run.sh starts is compiled ahead of time, where a record read or written without its
+# build-time member table, or a list sized by name without its directive, fails only there. A whole
+# run (not a filtered one) plays it: a race, a second start that reads back the first one's saves
+# and races on, and a saved race replayed. It counts as one test.
+if [ $# -eq 0 ]; then
+  native=$(mktemp -d)
+  log="$results/native.log"
+  if ./run.sh --headless --autoplay perfect --seconds 40 --data-dir "$native" >"$log" 2>&1 \
+    && ./run.sh --headless --autoplay perfect --seconds 40 --data-dir "$native" >>"$log" 2>&1 \
+    && grep -q '"Level": 3' "$native/prefs.json" \
+    && ./run.sh --headless --replay "$native/replays/best-level-1.rlr" --seconds 35 --data-dir "$native" >>"$log" 2>&1; then
+    echo "Passed!  - the native program: two races and a replay on one data folder"
+    passed=$((passed + 1))
+  else
+    echo "Failed!  - the native program: two races and a replay on one data folder; it said:" >&2
+    tail -n 20 "$log" >&2
+    failed=$((failed + 1))
+  fi
+  rm -rf "$native"
+fi
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
   echo "the build or a test host failed; see above" >&2
   failed=1

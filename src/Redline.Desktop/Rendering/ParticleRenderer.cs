@@ -120,6 +120,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         DrawnLastFrame = drawn;
     }
 
+    /// <summary>The soft disc every particle is drawn with.</summary>
+    public uint TextureId => disc.Id;
+
     public void Dispose() => Raylib.UnloadTexture(disc);
 
     /// <summary>The far end and the half-width of a particle drawn as a streak along its motion.</summary>

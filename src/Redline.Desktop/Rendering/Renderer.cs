@@ -33,6 +33,7 @@ public sealed class Renderer : IDisposable
     private readonly Action<MeshData> pinMesh;
     private readonly Action<MeshBatch> pinBatch;
     private long frame;
+    private WarmStep warmStep;
 
     public Renderer()
     {
@@ -76,6 +77,10 @@ public sealed class Renderer : IDisposable
         target.Ensure(width, height);
         Rlgl.DisableBackfaceCulling();
         var camera = mainCamera.Find(world);
+
+        // Once per window, a step a frame from the first frame with a view (a cold driver takes
+        // tens of milliseconds for each state): it keeps what it built while the window is open.
+        var warm = camera is null ? WarmStep.Done : warmStep;
         particles.Simulate(world, world.Clock.FrameDuration);
 
         Raylib.BeginTextureMode(target.Texture);
@@ -87,11 +92,17 @@ public sealed class Renderer : IDisposable
         {
             var view = SceneView.Of(camera, width / (float)height);
             DrawSky(view, width, height);
+            if (warm == WarmStep.Sun)
+            {
+                WarmSun();
+            }
+
             Begin3D(view);
             scene.DrawOpaque(world, view, frame);
             worldText.Draw(world, view);
             scene.DrawTransparent();
             particles.Draw(view);
+            WarmSeeThrough(warm);
             Raylib.EndMode3D();
         }
 
@@ -106,6 +117,19 @@ public sealed class Renderer : IDisposable
 
         post.Draw(target.Texture.Texture, settings);
         ui.Draw(world, new Vector2(width, height), frame);
+        if (warm == WarmStep.Screen)
+        {
+            // Plain shapes and text straight on the screen: a result page may be the first to
+            // draw them after a whole race of sprites.
+            PipelineWarmup.Quad(Raylib.GetShapesTexture().Id);
+            PipelineWarmup.Quad(font.TextureId);
+        }
+
+        if (warm != WarmStep.Done)
+        {
+            warmStep = warm + 1;
+        }
+
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -125,6 +149,24 @@ public sealed class Renderer : IDisposable
         particles.Dispose();
         scene.Dispose();
         font.Dispose();
+    }
+
+    /// <summary>
+    /// The see-through kinds of the 3D view that a race may first show long after the lights:
+    /// smoke, nitro puffs, fading stunt tracks, glowing beams, signs in the world.
+    /// </summary>
+    private void WarmSeeThrough(WarmStep step)
+    {
+        if (step == WarmStep.Meshes)
+        {
+            scene.WarmTransparent();
+        }
+        else if (step is WarmStep.Particles or WarmStep.WorldText)
+        {
+            Rlgl.DisableDepthMask();
+            PipelineWarmup.BothBlends(step == WarmStep.Particles ? particles.TextureId : font.TextureId);
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private void Preload(World world)
@@ -211,6 +253,28 @@ public sealed class Renderer : IDisposable
         Raylib.DrawCircleGradient((int)x, (int)y, r * 2.6f, Shade(disc, 0.5f * glow), Shade(disc, 0f));
         Raylib.EndBlendMode();
         Raylib.DrawCircleV(new Vector2(x, y), r * (0.75f + (0.25f * glow)), Shade(disc, 1f));
+    }
+
+    /// <summary>The sun's glow and disc as <see cref="DrawSun"/> draws them, clear and a pixel wide.</summary>
+    private static void WarmSun()
+    {
+        var clear = new Color(0, 0, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawCircleGradient(0, 0, 1f, clear, clear);
+        Raylib.EndBlendMode();
+        Raylib.DrawCircleV(Vector2.Zero, 1f, clear);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private enum WarmStep
+    {
+        Sun,
+        Meshes,
+        Particles,
+        WorldText,
+        Screen,
+        Done,
     }
 
     private static void Begin3D(in SceneView view)

@@ -157,6 +157,29 @@ internal sealed class SceneRenderer : IDisposable
         transparentCount = 0;
     }
 
+    /// <summary>
+    /// Draws a clear, vanishingly small box in both see-through blends, with depth writes off, so
+    /// the driver has built those states before a fading or glowing mesh first needs them. Call
+    /// after <see cref="DrawOpaque"/>, in the same view.
+    /// </summary>
+    public void WarmTransparent()
+    {
+        var speck = Matrix4x4.CreateScale(1e-6f);
+        var clear = new Raylib_cs.Color(0, 0, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < 2; i++)
+        {
+            Raylib.BeginBlendMode(i == 0 ? BlendMode.Alpha : BlendMode.Additive);
+            shader.BeginPass(viewProjection);
+            shader.Draw(primitives[0], speck, clear, unlit: false);
+            shader.EndPass();
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
     public void Dispose()
     {
         meshes.Clear();

@@ -37,7 +37,15 @@ internal sealed class UiRenderer : IDisposable
     public int CachedSpriteCount => sprites.Count;
 
     /// <summary>Puts <paramref name="sprite"/> on the card now and keeps it there until <see cref="UnpinAll"/>.</summary>
-    public void Pin(Sprite sprite, long frameNumber) => sprites.Pin(sprite, frameNumber);
+    public void Pin(Sprite sprite, long frameNumber)
+    {
+        sprites.Pin(sprite, frameNumber);
+
+        // Its size and levels are part of what the driver builds its pixel code for; a banner's
+        // first appearance mid-race should find that code made. Pinning happens while the screen
+        // is the target, as for the canvases.
+        PipelineWarmup.Quad(sprites.Get(sprite, frameNumber).Id);
+    }
 
     public void UnpinAll() => sprites.UnpinAll();
 

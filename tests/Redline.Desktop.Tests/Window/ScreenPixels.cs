@@ -38,6 +38,22 @@ internal sealed unsafe class ScreenPixels
 
     public Color At(int x, int y) => pixels[y * Width + x];
 
+    /// <summary>Pixels that differ from <paramref name="other"/>'s in any channel.</summary>
+    public int Differences(ScreenPixels other)
+    {
+        int n = 0;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var (a, b) = (pixels[i], other.pixels[i]);
+            if (a.R != b.R || a.G != b.G || a.B != b.B || a.A != b.A)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Pixels matching <paramref name="test"/> in the rectangle [x0, x1) × [y0, y1).</summary>
     public int Count(Func<Color, bool> test, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {

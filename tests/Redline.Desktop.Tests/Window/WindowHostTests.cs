@@ -55,6 +55,22 @@ public sealed class WindowHostTests : IDisposable
         Assert.True(sky.B > sky.R && sky.B > 150, $"sky at the top, got {sky}");
     }
 
+    [WindowFact]
+    public void TheFirstFramesDriverWarmUpLeavesThePictureAsItWas()
+    {
+        // Nothing in the plain scene moves, so the frames that also draw a step of the warm-up
+        // must match the one drawn after it.
+        var scene = new DemoScene();
+        var shots = new List<ScreenPixels>();
+        using (var host = Open("RedlineWarmTest", new RunLimits(MaxFrames: 7)))
+        {
+            host.AfterDraw = _ => shots.Add(ScreenPixels.Read());
+            host.Run(new BareWorldTarget(scene.World));
+        }
+
+        Assert.Equal(new int[6], shots.Take(6).Select(s => s.Differences(shots[^1])));
+    }
+
     [ClickWindowFact]
     public void ARealClickReachesTheButtonThroughTheInputPath()
     {
