@@ -15,13 +15,7 @@ internal static class PlayScreenHud
     /// <summary>Builds the top bar into <paramref name="playUI"/>; returns the settings button.</summary>
     public static Button BuildTopBar(World world, SceneObject canvas, PlayUI playUI)
     {
-        var bar = Layer(world, "TopBar", canvas);
-        var shade = Picture(world, "TopShade", bar, TopLeft, Vector2.Zero, Vector2.Zero, UiSprites.TopShade());
-        shade.Rect.AnchorMin = new Vector2(0f, 1f);
-        shade.Rect.AnchorMax = new Vector2(1f, 1f);
-        shade.Rect.Pivot = new Vector2(0.5f, 1f);
-        shade.Rect.SizeDelta = new Vector2(0f, 220f);
-        shade.Rect.AnchoredPosition = Vector2.Zero;
+        var bar = TopBar(world, canvas);
 
         var money = Picture(world, "MoneyPill", bar, TopLeft, new Vector2(40f + 170f, -90f), new Vector2(340f, 100f), UiSprites.Pill("pill_money", 340f, 100f, UiPalette.Plate));
         playUI.moneyIcon = Picture(world, "MoneyIcon", money.Object, Center, new Vector2(-170f + 50f, 0f), new Vector2(100f, 100f), UiIcons.Coin());

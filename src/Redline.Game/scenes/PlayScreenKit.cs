@@ -2,6 +2,7 @@ using System.Numerics;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
+using Redline.Game.content;
 
 namespace Redline.Game.scenes;
 
@@ -23,6 +24,19 @@ internal static class PlayScreenKit
         var obj = Widgets.Stretched(parent, name);
         obj.SetActive(active);
         return obj;
+    }
+
+    /// <summary>The layer every screen's top row sits in, over a shade that keeps its pills readable against a bright sky.</summary>
+    public static SceneObject TopBar(World world, SceneObject canvas)
+    {
+        var bar = Layer(world, "TopBar", canvas);
+        var shade = Picture(world, "TopShade", bar, TopLeft, Vector2.Zero, Vector2.Zero, UiSprites.TopShade());
+        shade.Rect.AnchorMin = new Vector2(0f, 1f);
+        shade.Rect.AnchorMax = new Vector2(1f, 1f);
+        shade.Rect.Pivot = new Vector2(0.5f, 1f);
+        shade.Rect.SizeDelta = new Vector2(0f, 220f);
+        shade.Rect.AnchoredPosition = Vector2.Zero;
+        return bar;
     }
 
     /// <summary>A container with no picture of its own.</summary>

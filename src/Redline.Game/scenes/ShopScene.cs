@@ -78,13 +78,7 @@ public static class ShopScene
         var shop = canvas.AddComponent<ShopUI>();
         shop.turntable = turntable;
 
-        var bar = Layer(world, "TopBar", canvas);
-        var shade = Picture(world, "TopShade", bar, TopLeft, Vector2.Zero, Vector2.Zero, UiSprites.TopShade());
-        shade.Rect.AnchorMin = new Vector2(0f, 1f);
-        shade.Rect.AnchorMax = new Vector2(1f, 1f);
-        shade.Rect.Pivot = new Vector2(0.5f, 1f);
-        shade.Rect.SizeDelta = new Vector2(0f, 220f);
-        shade.Rect.AnchoredPosition = Vector2.Zero;
+        var bar = TopBar(world, canvas);
         var back = Press(world, "ShopBack", bar, TopLeft, new Vector2(150f, -90f), new Vector2(240f, 110f),
             UiSprites.Raised("button_shop_back", 240f, 110f, UiPalette.Slate, UiPalette.Ink, "< BACK", captionScale: 0.36f), shop.Back);
         Picture(world, "ShopBackKey", back.Object, Center, new Vector2(0f, -90f), new Vector2(110f, 56f), UiSprites.KeyCap(KeyHint.KeyName(controls, ControlAction.Pause).ToUpperInvariant(), 110f, 56f));
