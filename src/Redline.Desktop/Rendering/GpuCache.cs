@@ -60,10 +60,21 @@ internal sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> create, Action<T
         }
 
         lastSweep = frame;
+        ReleaseUnusedBefore(frame - KeepUnused);
+    }
+
+    /// <summary>
+    /// Releases at once whatever is not pinned, has not been asked for since <paramref name="frame"/>
+    /// and is not one that <paramref name="wanted"/> holds on to: after a load, the art of the scene
+    /// left behind, which would otherwise stay on the card beside the new scene's until the sweeps
+    /// came to it.
+    /// </summary>
+    public void ReleaseUnusedBefore(long frame, Func<TKey, bool>? wanted = null)
+    {
         stale.Clear();
         foreach (var (key, e) in entries)
         {
-            if (!e.Pinned && frame - e.LastUsed > KeepUnused)
+            if (!e.Pinned && e.LastUsed < frame && wanted?.Invoke(key) != true)
             {
                 stale.Add(key);
             }

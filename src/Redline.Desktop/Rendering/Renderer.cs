@@ -32,6 +32,7 @@ public sealed class Renderer : IDisposable
     private readonly Action<Sprite> pinSprite;
     private readonly Action<MeshData> pinMesh;
     private readonly Action<MeshBatch> pinBatch;
+    private readonly Func<object, bool> wanted;
     private long frame;
     private WarmStep warmStep;
 
@@ -42,6 +43,7 @@ public sealed class Renderer : IDisposable
         pinSprite = sprite => ui.Pin(sprite, frame);
         pinMesh = mesh => scene.Pin(mesh, frame);
         pinBatch = batch => scene.Pin(batch, frame);
+        wanted = preloader.Wants;
 
         // Winding on screen is mirrored by the view (see ViewMatrices); faces are drawn from both sides.
         Rlgl.DisableBackfaceCulling();
@@ -177,6 +179,14 @@ public sealed class Renderer : IDisposable
             ui.UnpinAll();
             scene.UnpinAll();
             preloader.Collect(world);
+
+            // The scene left behind is drawn no more: what of its art the new one does not hold
+            // goes before the new art fills the card, and its objects before the heap grows to
+            // hold both. A compacting collection of the small heap costs a few milliseconds, once
+            // a load, in a frame that shows nothing new yet.
+            ui.ReleaseUnusedBefore(frame, wanted);
+            scene.ReleaseUnusedBefore(frame, wanted);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
         if (preloader.Pending > 0)

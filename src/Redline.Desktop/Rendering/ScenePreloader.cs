@@ -70,7 +70,7 @@ internal sealed class ScenePreloader
                 case MeshRenderer { Shape: PrimitiveShape.Mesh, Mesh: { Indices.Length: >= 3 } mesh } when queued.Add(mesh):
                     meshes.Add(mesh);
                     break;
-                case MeshBatch batch:
+                case MeshBatch batch when queued.Add(batch):
                     batches.Add(batch);
                     break;
             }
@@ -100,6 +100,9 @@ internal sealed class ScenePreloader
         meshes.Reverse();
         batches.Reverse();
     }
+
+    /// <summary>True for art the scene last collected holds, uploaded yet or not: shared art a load must not let go.</summary>
+    public bool Wants(object art) => queued.Contains(art);
 
     /// <summary>Hands queued art to the caches until <paramref name="budgetSeconds"/> is spent (at least one piece).</summary>
     public void Upload(Action<Sprite> sprite, Action<MeshData> mesh, Action<MeshBatch> batch, double budgetSeconds)

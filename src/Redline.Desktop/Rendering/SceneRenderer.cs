@@ -61,6 +61,13 @@ internal sealed class SceneRenderer : IDisposable
         batches.UnpinAll();
     }
 
+    /// <summary>Releases the meshes not drawn since <paramref name="frame"/>, pinned or <paramref name="wanted"/>.</summary>
+    public void ReleaseUnusedBefore(long frame, Func<object, bool> wanted)
+    {
+        meshes.ReleaseUnusedBefore(frame, wanted);
+        batches.ReleaseUnusedBefore(frame, wanted);
+    }
+
     /// <summary>Draws the opaque meshes; call <see cref="DrawTransparent"/> after the other opaque things.</summary>
     public void DrawOpaque(World world, in SceneView view, long frame)
     {

@@ -49,6 +49,9 @@ internal sealed class UiRenderer : IDisposable
 
     public void UnpinAll() => sprites.UnpinAll();
 
+    /// <summary>Releases the sprites not drawn since <paramref name="frame"/>, pinned or <paramref name="wanted"/>.</summary>
+    public void ReleaseUnusedBefore(long frame, Func<object, bool> wanted) => sprites.ReleaseUnusedBefore(frame, wanted);
+
     /// <summary>Quads the last frame's canvases sent to the card (images and glyphs), for --stats.</summary>
     public int QuadsLastFrame { get; private set; }
 
