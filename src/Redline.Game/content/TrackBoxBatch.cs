@@ -22,11 +22,11 @@ public sealed class TrackBoxBatch
         (new(0, 0, -1), new(-1, -1, -1), new(-1, 1, -1), new(1, 1, -1), new(1, -1, -1)),
     ];
 
-    private readonly List<Vector3> vertices = [];
-    private readonly List<Vector3> normals = [];
-    private readonly List<Color> colors = [];
-    private readonly List<int> indices = [];
-
+    // Kept as the pieces asked for, their corners worked out only when the mesh is made: a set of
+    // roadside props holds a few hundred thousand corners, and growing lists of them on the way
+    // (with every smaller copy left behind) took several times the finished mesh in memory.
+    private readonly List<Piece> pieces = [];
+    private int vertexCount;
     private bool hasPanels;
 
     public int BoxCount { get; private set; }
@@ -35,26 +35,8 @@ public sealed class TrackBoxBatch
 
     public TrackBoxBatch Add(Vector3 center, Vector3 size, Quaternion rotation, Color color)
     {
-        Vector3 half = size * 0.5f;
-        foreach (var (n, a, b, c, d) in Faces)
-        {
-            int first = vertices.Count;
-            Vector3 normal = Vector3.Transform(n, rotation);
-            foreach (var corner in (ReadOnlySpan<Vector3>)[a, b, c, d])
-            {
-                vertices.Add(center + Vector3.Transform(corner * half, rotation));
-                normals.Add(normal);
-                colors.Add(color);
-            }
-
-            indices.Add(first);
-            indices.Add(first + 1);
-            indices.Add(first + 2);
-            indices.Add(first);
-            indices.Add(first + 2);
-            indices.Add(first + 3);
-        }
-
+        pieces.Add(new Piece(center, size, default, rotation, 0f, 0f, color, Panel: false));
+        vertexCount += Faces.Length * 4;
         BoxCount++;
         return this;
     }
@@ -62,22 +44,64 @@ public sealed class TrackBoxBatch
     /// <summary>A flat rectangle facing <paramref name="normal"/>: a box face alone, for decals on a wall.</summary>
     public TrackBoxBatch AddPanel(Vector3 center, Vector3 normal, Vector3 up, float width, float height, Color color)
     {
-        Vector3 side = Vector3.Normalize(Vector3.Cross(up, normal)) * (width / 2f);
-        Vector3 rise = up * (height / 2f);
-        int first = vertices.Count;
-        foreach (var corner in (ReadOnlySpan<Vector3>)[-side - rise, -side + rise, side + rise, side - rise])
-        {
-            vertices.Add(center + corner);
-            normals.Add(normal);
-            colors.Add(color);
-        }
-
-        indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        pieces.Add(new Piece(center, normal, up, Quaternion.Identity, width, height, color, Panel: true));
+        vertexCount += 4;
         hasPanels = true;
         return this;
     }
 
-    public MeshData Build() => new([.. vertices], [.. normals], [.. indices], [.. colors]) { Closed = !hasPanels };
+    public MeshData Build()
+    {
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = new Color[vertexCount];
+        var indices = new int[vertexCount / 4 * 6];
+        int v = 0;
+        int k = 0;
+        foreach (var p in pieces)
+        {
+            if (p.Panel)
+            {
+                Vector3 side = Vector3.Normalize(Vector3.Cross(p.Up, p.Vector)) * (p.Width / 2f);
+                Vector3 rise = p.Up * (p.Height / 2f);
+                Quad(p.Vector, p.Color, p.Center + (-side - rise), p.Center + (-side + rise), p.Center + (side + rise), p.Center + (side - rise));
+                continue;
+            }
+
+            Vector3 half = p.Vector * 0.5f;
+            foreach (var (n, a, b, c, d) in Faces)
+            {
+                Quad(
+                    Vector3.Transform(n, p.Rotation),
+                    p.Color,
+                    p.Center + Vector3.Transform(a * half, p.Rotation),
+                    p.Center + Vector3.Transform(b * half, p.Rotation),
+                    p.Center + Vector3.Transform(c * half, p.Rotation),
+                    p.Center + Vector3.Transform(d * half, p.Rotation));
+            }
+        }
+
+        return new MeshData(vertices, normals, indices, colors) { Closed = !hasPanels };
+
+        void Quad(Vector3 normal, Color color, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            int first = v;
+            vertices[v] = a;
+            vertices[v + 1] = b;
+            vertices[v + 2] = c;
+            vertices[v + 3] = d;
+            normals.AsSpan(v, 4).Fill(normal);
+            colors.AsSpan(v, 4).Fill(color);
+            v += 4;
+            indices[k] = first;
+            indices[k + 1] = first + 1;
+            indices[k + 2] = first + 2;
+            indices[k + 3] = first;
+            indices[k + 4] = first + 2;
+            indices[k + 5] = first + 3;
+            k += 6;
+        }
+    }
 
     /// <summary>
     /// An object drawing the collected boxes in their own colours. It never moves once placed, so
@@ -100,4 +124,7 @@ public sealed class TrackBoxBatch
         renderer.Material = material;
         return obj;
     }
+
+    /// <summary>A box (its size, turned by its rotation) or a panel (its normal and up, its width and height).</summary>
+    private readonly record struct Piece(Vector3 Center, Vector3 Vector, Vector3 Up, Quaternion Rotation, float Width, float Height, Color Color, bool Panel);
 }
