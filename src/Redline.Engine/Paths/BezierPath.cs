@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Redline.Engine.Paths;
 
@@ -119,6 +120,24 @@ public sealed class BezierPath
     }
 
     public Vector3 GetAnchor(int index) => anchors[index];
+
+    /// <summary>Whether <paramref name="other"/> is the same curve to the bit: the same anchors, controls, rolls and ends.</summary>
+    internal bool SameCurveAs(BezierPath other) =>
+        closed == other.closed
+        && levelEnd == other.levelEnd
+        && Bits(anchors).SequenceEqual(Bits(other.anchors))
+        && Bits(controls).SequenceEqual(Bits(other.controls))
+        && Bits(rolls).SequenceEqual(Bits(other.rolls));
+
+    /// <summary>A copy of the curve as it is now, which later edits of this path leave alone.</summary>
+    internal BezierPath Snapshot()
+    {
+        var copy = new BezierPath(closed) { levelEnd = levelEnd, AutoControls = AutoControls };
+        copy.anchors.AddRange(anchors);
+        copy.controls.AddRange(controls);
+        copy.rolls.AddRange(rolls);
+        return copy;
+    }
 
     public float GetRoll(int index) => rolls[index];
 
@@ -259,6 +278,9 @@ public sealed class BezierPath
         controls.AddRange(newControls);
         AutoControls = false;
     }
+
+    private static ReadOnlySpan<byte> Bits<T>(List<T> list)
+        where T : struct => MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(list));
 
     private static void CheckAnchors(IReadOnlyList<Vector3> points, IReadOnlyList<float>? rollDegrees)
     {

@@ -62,7 +62,7 @@ public sealed class CurvePath
         }
     }
 
-    public VertexPath Path => path ??= new VertexPath(bezier, spacing);
+    public VertexPath Path => path ??= VertexPath.Of(bezier, spacing);
 
     public float Length => Path.Length;
 

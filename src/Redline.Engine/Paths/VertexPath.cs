@@ -24,6 +24,13 @@ public sealed class VertexPath
     {
     }
 
+    /// <summary>
+    /// The vertex path of <paramref name="bezier"/> as it is now, sampled once for any number of
+    /// worlds: every race builds its track from the same curves again, and sampling them was about
+    /// a tenth of a headless race. A vertex path never changes once made, so sharing one is safe.
+    /// </summary>
+    public static VertexPath Of(BezierPath bezier, float spacing = DefaultSpacing) => SampledPaths.Of(bezier, spacing);
+
     private VertexPath(VertexSampler.Result samples)
     {
         points = samples.Points;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -35,6 +36,10 @@ internal static class NativeBodyRoom
     // the first time a race needs it: the first coin, the first landing.
     private static readonly string[] StepLists =
         ["ccdBodies", "ccdBodySet", "ccdShapes", "ccdContacts", "ccdPairs", "dispatchArbiters", "retiredArbiters", "sortedContacts", "islandRanges", "sortedConstraints", "sortedSmallConstraints"];
+
+    // Held here because the runtime lets go of a type's reflection data when memory is short,
+    // and invoking a method found anew compiles its call stub anew: a few per world made.
+    private static readonly ConcurrentDictionary<Type, MethodInfo?> EnsureCapacityMethods = new();
 
     private static readonly FieldInfo? FreeTreeNodes = typeof(Jitter2.Collision.DynamicTree).GetField("freeNodes", Instance);
 
@@ -97,10 +102,21 @@ internal static class NativeBodyRoom
 
     private static void EnsureCapacity(object? collection, int capacity)
     {
+        if (collection is null)
+        {
+            return;
+        }
+
         // A program compiled ahead of time has the method only for the lists its directives name
         // (native-reflection.rd.xml beside the program's project); any other list grows as the
         // library grows it, as if it had been renamed.
-        var method = collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+        var type = collection.GetType();
+        if (!EnsureCapacityMethods.TryGetValue(type, out var method))
+        {
+            method = type.GetMethod("EnsureCapacity", [typeof(int)]);
+            EnsureCapacityMethods[type] = method;
+        }
+
         method?.Invoke(collection, [capacity]);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Redline.Engine.Scene;
 
@@ -9,9 +10,27 @@ namespace Redline.Engine.Scene;
 public static class MathUtil
 {
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(float.DegreesToRadians(y), float.DegreesToRadians(x), float.DegreesToRadians(z));
+        FromYawPitchRoll(float.DegreesToRadians(y), float.DegreesToRadians(x), float.DegreesToRadians(z));
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>
+    /// <see cref="Quaternion.CreateFromYawPitchRoll"/> to the bit, from the same vector sine and
+    /// cosine. The library's own copy comes precompiled, and where it is never compiled again (tiered
+    /// compilation off, as in the bench) it took ten times as long; wheels and needles turn through
+    /// it several times a frame.
+    /// </summary>
+    internal static Quaternion FromYawPitchRoll(float yaw, float pitch, float roll)
+    {
+        var (sin, cos) = Vector128.SinCos(Vector128.Create(roll, pitch, yaw, 0f) * 0.5f);
+        float sr = sin.GetElement(0), sp = sin.GetElement(1), sy = sin.GetElement(2);
+        float cr = cos.GetElement(0), cp = cos.GetElement(1), cy = cos.GetElement(2);
+        return new Quaternion(
+            (cy * sp * cr) + (sy * cp * sr),
+            (sy * cp * cr) - (cy * sp * sr),
+            (cy * cp * sr) - (sy * sp * cr),
+            (cy * cp * cr) + (sy * sp * sr));
+    }
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)

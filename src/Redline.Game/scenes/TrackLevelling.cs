@@ -15,7 +15,7 @@ internal static class TrackLevelling
     public static List<float> Level(List<Vector3> points, List<float> rolls, List<bool> inLoop)
     {
         var result = new List<float>(rolls);
-        var path = new VertexPath(BezierPath.Through(points, rollDegrees: result), 0.25f);
+        var path = VertexPath.Of(BezierPath.Through(points, rollDegrees: result), 0.25f);
         float searched = 0f;
         for (int i = 0; i < points.Count; i++)
         {

@@ -52,26 +52,21 @@ public class Wheel : Component
 
         // The increments are per frame on purpose: the spin only has to read as "fast" or "slow".
         angleWheel += rg.Velocity.Z * 1.5f;
-        SetSpin();
         switch (gm.gp)
         {
             case GamePhase.Perform:
                 angleWheel += gm.player.follower.speed;
-                SetSpin();
                 break;
             case GamePhase.Finish:
                 angleWheel += 160f - gm.player.follower.distanceTravelled;
-                SetSpin();
                 break;
             case GamePhase.Start when gm.playerMove.carCurGrade != CarCurGrade.Grade_0:
                 angleWheel += Time.FrameDuration * 500f;
-                SetSpin();
                 break;
         }
-    }
 
-    private void SetSpin()
-    {
+        // Once a frame, with both turns in: the angle to a rotation is the dear part of a wheel's
+        // frame, and nothing looks at the wheel between the two turns.
         // Kept within one turn so the float never loses the precision the angle needs.
         wheel.Transform.LocalRotation = MathUtil.Euler(angleWheel % 360f, 0f, 0f);
     }

@@ -125,4 +125,44 @@ public class VertexPathTests
         Assert.Equal(0, Allocations.During(Run));
         Assert.True(float.IsFinite(sum.X));
     }
+
+    [Fact]
+    public void TheSameCurveBuiltAgainSharesOneSampledPath()
+    {
+        var first = VertexPath.Of(PathFixtures.QuarterCircleThrough([0f, 5f, 0f, 10f]), 0.3f);
+        var again = VertexPath.Of(PathFixtures.QuarterCircleThrough([0f, 5f, 0f, 10f]), 0.3f);
+
+        Assert.Same(first, again);
+    }
+
+    [Theory]
+    [InlineData("spacing")]
+    [InlineData("anchor moved after sampling")]
+    [InlineData("roll")]
+    [InlineData("closed")]
+    [InlineData("level end")]
+    [InlineData("negative zero")]
+    public void AnyDifferenceInTheCurveGetsItsOwnSampledPath(string change)
+    {
+        var bezier = BezierPath.Through([Vector3.Zero, new Vector3(3f, 1f, 8f), new Vector3(0f, 0f, 16f)]);
+        float spacing = 0.35f;
+        var before = VertexPath.Of(bezier, spacing);
+        switch (change)
+        {
+            case "spacing": spacing = 0.36f; break;
+            case "anchor moved after sampling": bezier.SetAnchor(1, new Vector3(3f, 1.5f, 8f)); break;
+            case "roll": bezier.SetRoll(2, 20f); break;
+            case "closed": bezier.Closed = true; break;
+            case "level end": bezier.LevelEnd = true; break;
+            default: bezier.SetAnchor(0, new Vector3(-0f, 0f, 0f)); break;
+        }
+
+        var after = VertexPath.Of(bezier, spacing);
+        var fresh = new VertexPath(bezier, spacing);
+
+        Assert.NotSame(before, after);
+        Assert.Equal(fresh.Vertices.ToArray(), after.Vertices.ToArray());
+        Assert.Equal(fresh.Rotations.ToArray(), after.Rotations.ToArray());
+        Assert.Equal(fresh.CumulativeDistances.ToArray(), after.CumulativeDistances.ToArray());
+    }
 }
