@@ -1,5 +1,6 @@
 using Redline.Engine.Platform;
 using Redline.Engine.Storage;
+using Redline.Engine.Tests;
 using Redline.Platform;
 
 namespace Redline.Platform.Tests;
@@ -93,9 +94,7 @@ public class DesktopAdNetworkTests
         var countdown = ads.World.Find("AdCountdown")!.GetComponent<Redline.Engine.UI.Text>()!;
         Assert.Equal("Ad ends in 5", countdown.Value);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ads.Run(3f);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = Allocations.During(() => ads.Run(3f));
 
         Assert.Equal("Ad ends in 2", countdown.Value);
         Assert.Equal(0, made);

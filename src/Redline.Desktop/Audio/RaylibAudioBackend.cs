@@ -58,18 +58,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!IsReady)
+        if (IsReady)
         {
-            return;
+            PoolFor(clip).Play(volume);
         }
+    }
 
-        if (!oneShots.TryGetValue(clip, out var pool))
+    public void Prepare(AudioClip clip)
+    {
+        if (IsReady)
         {
-            pool = new OneShotPool(SoundFor(clip));
-            oneShots[clip] = pool;
+            PoolFor(clip);
         }
-
-        pool.Play(volume);
     }
 
     public void Pause(AudioSource source)
@@ -208,6 +208,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice = source.Loop ? new Voice(clip, WavFor(clip)) : new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)));
         voices[source] = voice;
         return voice;
+    }
+
+    private OneShotPool PoolFor(AudioClip clip)
+    {
+        if (!oneShots.TryGetValue(clip, out var pool))
+        {
+            pool = new OneShotPool(SoundFor(clip));
+            oneShots[clip] = pool;
+        }
+
+        return pool;
     }
 
     private Sound SoundFor(AudioClip clip)

@@ -124,6 +124,9 @@ public sealed class AudioSource : Component
         Backend?.PlayOneShot(clip, v);
     }
 
+    /// <summary>Makes <paramref name="clip"/> ready for <see cref="PlayOneShot"/>, so its first play costs what a later one does.</summary>
+    public void Prepare(AudioClip clip) => Backend?.Prepare(clip);
+
     public void Pause()
     {
         due = null;

@@ -12,6 +12,12 @@ public interface IAudioBackend
     /// <summary>Plays a clip once over whatever is already sounding.</summary>
     void PlayOneShot(AudioClip clip, float volume);
 
+    /// <summary>
+    /// Makes ready now what the clip's first one-shot needs (its samples read, the device's copy
+    /// and voices made), so that play, in the middle of a race, makes nothing.
+    /// </summary>
+    void Prepare(AudioClip clip);
+
     void Pause(AudioSource source);
 
     void Stop(AudioSource source);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Redline.Engine.Physics;
@@ -144,7 +145,8 @@ internal static class NativeBodyRoom
     /// <summary>
     /// Makes the library's per-thread solver for deep contacts on this thread. It is made the first
     /// time a contact on the thread needs it (about 35 KB): in a program's first race that was
-    /// seconds after the lights. Two overlapping spheres take that path.
+    /// seconds after the lights. Two overlapping spheres take that path. The contact manifold's
+    /// shared table is made here too: left to its first use, the first race made it near the finish.
     /// </summary>
     public static void ReadyThread()
     {
@@ -153,6 +155,7 @@ internal static class NativeBodyRoom
         var at = Jitter2.LinearMath.JVector.Zero;
         var near = new Jitter2.LinearMath.JVector(0.1f, 0f, 0f);
         Jitter2.Collision.NarrowPhase.Collision(sphere, sphere, turn, turn, at, near, out _, out _, out _, out _);
+        RuntimeHelpers.RunClassConstructor(typeof(Jitter2.Collision.CollisionManifold).TypeHandle);
     }
 
     public static void Reserve(JRigidBody body)

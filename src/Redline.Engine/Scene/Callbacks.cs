@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Redline.Engine.Scene;
 
@@ -28,7 +29,11 @@ internal static class CallbackTable
             {
                 return known;
             }
+        }
 
+        SetUpStatics(type);
+        lock (Cache)
+        {
             var mask = Callbacks.None;
             if (Overrides(type, "OnUpdate"))
             {
@@ -47,6 +52,22 @@ internal static class CallbackTable
 
             Cache[type] = mask;
             return mask;
+        }
+    }
+
+    /// <summary>
+    /// Runs the static field initializers of a component type and its bases now, while its first
+    /// component is added with the scene. Left to the runtime they run at the first use of a
+    /// static field, which can be in the middle of the first race (the ahead-of-time program
+    /// makes a car's shared waits the moment the stunt begins), and what they make is garbage
+    /// in that frame.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = "Components live in assemblies the ahead-of-time build keeps whole, so every static constructor is there to run.")]
+    private static void SetUpStatics(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            RuntimeHelpers.RunClassConstructor(t.TypeHandle);
         }
     }
 

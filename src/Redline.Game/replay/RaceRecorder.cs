@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Redline.Engine.Scene;
 using Redline.Engine.Storage;
 using Redline.Engine.UI;
@@ -91,6 +92,8 @@ public sealed class RaceRecorder : IDisposable
             encoder = new ReplayFormat.Encoder(64 * 1024);
         }
 
+        // The table of race controls is made now, not at the start press that first reads it.
+        RuntimeHelpers.RunClassConstructor(typeof(ReplayPress).TypeHandle);
         onScene = OnScene;
         onClick = OnClick;
         onShift = OnShift;

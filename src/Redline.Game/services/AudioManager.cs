@@ -158,6 +158,7 @@ public class AudioManager : Component
     protected override void OnStart()
     {
         TakeSources();
+        PrepareEffects();
         World.SurviveLoads(Object);
     }
 
@@ -184,4 +185,25 @@ public class AudioManager : Component
     }
 
     private bool HasSources() => srcSfx is not null && srcBgm is not null;
+
+    /// <summary>
+    /// The effects' first plays fall in the middle of the first race (the crowd at the start press,
+    /// the horn at the green light, the landing): their sounds are made now, with the scene.
+    /// </summary>
+    private void PrepareEffects()
+    {
+        if (!HasSources())
+        {
+            return;
+        }
+
+        ReadOnlySpan<AudioClip?> effects = [tap, pick, ticking, shiftClunk, shiftGrind, whoosh, takeOff, landing, explosion, crowd, coins, lampBeep, goHorn];
+        foreach (var clip in effects)
+        {
+            if (clip is not null)
+            {
+                srcSfx.Prepare(clip);
+            }
+        }
+    }
 }

@@ -6,6 +6,7 @@ using System.Numerics;
 using Redline.Engine.PostProcessing;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
+using Redline.Engine.Tests;
 using Redline.Engine.UI;
 using EngineColor = Redline.Engine.Rendering.Color;
 using Image = Redline.Engine.UI.Image;
@@ -258,14 +259,14 @@ public sealed class WindowHostTests : IDisposable
             world.Frame(1 / 60f, () =>
             {
                 Raylib.BeginDrawing();
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                var probe = Allocations.Probe.Start();
                 host.Renderer.Draw(world);
                 times.Add(0.016);
                 overlay.Draw(host.Renderer, times, 1 / 60f, host.Renderer.MeshesDrawn, host.Renderer.ParticlesDrawn);
-                long after = GC.GetAllocatedBytesForCurrentThread();
+                long made = probe.Stop();
                 if (frame >= 60)
                 {
-                    allocated += after - before;
+                    allocated += made;
                 }
 
                 if (frame == 119)
@@ -309,9 +310,9 @@ public sealed class WindowHostTests : IDisposable
             world.Frame(1 / 60f, () =>
             {
                 Raylib.BeginDrawing();
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                var probe = Allocations.Probe.Start();
                 host.Renderer.Draw(world);
-                made = GC.GetAllocatedBytesForCurrentThread() - before;
+                made = probe.Stop();
                 Raylib.EndDrawing();
             });
             return made;

@@ -165,13 +165,13 @@ public class AnimatorTests
             world.Frame(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 610; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            world.Frame(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 610; i++)
+            {
+                world.Frame(1f / 60f);
+            }
+        }));
         Assert.NotEqual(new Vector3(0f, 0.5f, 0f), body.Transform.LocalPosition);
     }
 

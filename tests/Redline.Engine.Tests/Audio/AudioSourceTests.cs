@@ -169,6 +169,8 @@ public class AudioSourceTests
 
         public void PlayOneShot(AudioClip clip, float volume) => Calls.Add($"oneshot {clip.Name} {volume:0.##}");
 
+        public void Prepare(AudioClip clip) => Calls.Add($"prepare {clip.Name}");
+
         public void Pause(AudioSource source) => Calls.Add("pause");
 
         public void Stop(AudioSource source) => Calls.Add("stop");

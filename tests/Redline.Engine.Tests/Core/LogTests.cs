@@ -25,10 +25,11 @@ public class LogTests
         log.Write("loaded :", "placement-7");
         if (!listening)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            log.Write("speed ", 99f);
-            log.Write("loaded :", "again");
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.During(() =>
+            {
+                log.Write("speed ", 99f);
+                log.Write("loaded :", "again");
+            }));
         }
 
         string[] expected = listening

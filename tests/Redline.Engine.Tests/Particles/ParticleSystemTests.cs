@@ -176,21 +176,13 @@ public class ParticleSystemTests
         ps.Gravity = 0.5f;
         Run(ps, 60);
 
-        // The least of three rounds: a simulation that allocates does so in every round, while a
-        // one-off of the runtime's on this thread (seen once under heavy load) falls in one only.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++)
+            for (int i = 0; i < 600; i++)
             {
                 ps.Simulate(1f / 60f, rng);
             }
-
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, least);
+        }));
         Assert.True(ps.ParticleCount > 100);
     }
 

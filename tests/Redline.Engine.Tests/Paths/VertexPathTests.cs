@@ -122,11 +122,7 @@ public class VertexPathTests
         }
 
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.During(Run));
         Assert.True(float.IsFinite(sum.X));
     }
 

@@ -232,18 +232,18 @@ public class RigidBodyTests
         Assert.Equal(3f, body.Position.Y, 0.02f);
 
         // Neither a box switched on again nor one switched on for the first time makes garbage.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 3; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            footBox.Enabled = false;
-            spare.Enabled = true;
-            f.Steps(2);
-            footBox.Enabled = true;
-            spare.Enabled = false;
-            f.Steps(2);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 3; i++)
+            {
+                footBox.Enabled = false;
+                spare.Enabled = true;
+                f.Steps(2);
+                footBox.Enabled = true;
+                spare.Enabled = false;
+                f.Steps(2);
+            }
+        }));
     }
 
     [Fact]

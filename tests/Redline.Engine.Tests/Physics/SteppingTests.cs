@@ -45,9 +45,7 @@ public class SteppingTests
         // the first time each kind of pair turns up.
         f.Steps(150);
         int gatesBefore = counter.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Steps(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => f.Steps(200));
 
         Assert.Equal(0, allocated);
         Assert.True(counter.Count - gatesBefore >= 3, $"passed only {counter.Count - gatesBefore} gates while measuring");
@@ -70,7 +68,7 @@ public class SteppingTests
             var shot = f.DynamicBox("Shot", new Vector3(0f, 1f, 0f));
             shot.Ccd = true;
             f.Steps(1);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var probe = Allocations.Probe.Start();
             shot.Velocity = new Vector3(0f, 0f, 120f);
             f.Steps(10);
 
@@ -78,7 +76,7 @@ public class SteppingTests
             var sphere = Jitter2.Collision.SupportPrimitives.CreateSphere(1f);
             var turn = Jitter2.LinearMath.JQuaternion.Identity;
             Jitter2.Collision.NarrowPhase.Collision(sphere, sphere, turn, turn, Jitter2.LinearMath.JVector.Zero, new Jitter2.LinearMath.JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = probe.Stop();
         });
         thread.Start();
         thread.Join();

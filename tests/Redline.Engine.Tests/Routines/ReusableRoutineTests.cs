@@ -18,15 +18,15 @@ public class ReusableRoutineTests
         Assert.Equal([1, 2, -1, -2], mover.Log);
 
         mover.Log.Capacity = 64;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            mover.Go(7);
-            mover.Go(8);
-            world.Frame(0.01f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10; i++)
+            {
+                mover.Go(7);
+                mover.Go(8);
+                world.Frame(0.01f);
+            }
+        }));
         Assert.Equal(44, mover.Log.Count);
     }
 

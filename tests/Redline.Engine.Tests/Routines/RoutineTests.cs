@@ -193,13 +193,13 @@ public class RoutineTests
         var r = world.Create("host").AddComponent(new Quiet());
         var bodies = new[] { new Frames(3), new Frames(5), new Frames(1) };
         Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            Cycle();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                Cycle();
+            }
+        }));
 
         void Cycle()
         {
@@ -229,13 +229,13 @@ public class RoutineTests
             world.Frame(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            world.Frame(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                world.Frame(1f / 60f);
+            }
+        }));
 
         static IEnumerator NextFrames()
         {

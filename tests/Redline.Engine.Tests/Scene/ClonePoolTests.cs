@@ -161,13 +161,13 @@ public class ClonePoolTests
         world.Frame(Dt);
 
         // From the very first take: the copies were created while they were made.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            Cycle(pool, parent);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                Cycle(pool, parent);
+            }
+        }));
 
         static void Cycle(ClonePool pool, SceneObject? parent)
         {

@@ -39,13 +39,13 @@ public class TweenAllocationTests
             Frame(i);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 240; i < 1240; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            Frame(i);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 240; i < 1240; i++)
+            {
+                Frame(i);
+            }
+        }));
         Assert.True(runner.ActiveCount >= 2);
     }
 }

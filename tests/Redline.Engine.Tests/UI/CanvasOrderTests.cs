@@ -22,13 +22,13 @@ public class CanvasOrderTests
             world.Frame(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Assert.Equal(0, Allocations.During(() =>
         {
-            world.Frame(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                world.Frame(1f / 60f);
+            }
+        }));
 
         overlay.SortOrder = -1;
         Assert.Equal([overlay, game, hud], ui.Canvases);

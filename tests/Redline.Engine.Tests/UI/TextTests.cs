@@ -14,9 +14,7 @@ public class TextTests
         text.SetChars("12");
         Assert.Equal(seen, text.Version);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        text.SetChars("1.234 s");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => text.SetChars("1.234 s")));
         Assert.NotEqual(seen, text.Version);
         Assert.Equal("1.234 s", text.Chars.ToString());
         Assert.Equal("1.234 s", text.Value);

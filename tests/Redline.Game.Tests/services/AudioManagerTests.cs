@@ -72,4 +72,64 @@ public class AudioManagerTests
         audio.PlayBgm();
         Assert.False(audio.srcBgm.IsPlaying);
     }
+
+    [Fact]
+    public void Every_effect_is_made_ready_with_the_scene_before_its_first_play()
+    {
+        using var f = new ServicesFixture();
+        var device = new Device();
+        f.World.Services.Set<IAudioBackend>(device);
+        var audio = ServicesBuilder.Build(f.World).Audio!;
+        f.Frame();
+
+        Action[] effects =
+        [
+            audio.Tap, audio.Pick, audio.Tick, () => audio.Shift(true), () => audio.Shift(false), audio.Whoosh, audio.TakeOff,
+            audio.Landing, audio.Explosion, audio.Crowd, audio.Coins, audio.LampBeep, audio.GoHorn,
+        ];
+        foreach (var play in effects)
+        {
+            play();
+        }
+
+        Assert.Equal(effects.Length, device.Played.Count);
+        Assert.All(device.Played, clip => Assert.Contains(clip, device.Prepared));
+    }
+
+    private sealed class Device : IAudioBackend
+    {
+        public List<AudioClip> Prepared { get; } = [];
+
+        public List<AudioClip> Played { get; } = [];
+
+        public void Prepare(AudioClip clip) => Prepared.Add(clip);
+
+        public void PlayOneShot(AudioClip clip, float volume) => Played.Add(clip);
+
+        public void Play(AudioSource source)
+        {
+        }
+
+        public void Pause(AudioSource source)
+        {
+        }
+
+        public void Stop(AudioSource source)
+        {
+        }
+
+        public void SetVolume(AudioSource source, float volume)
+        {
+        }
+
+        public void SetPitch(AudioSource source, float pitch)
+        {
+        }
+
+        public void SetPan(AudioSource source, float pan)
+        {
+        }
+
+        public bool IsPlaying(AudioSource source) => false;
+    }
 }

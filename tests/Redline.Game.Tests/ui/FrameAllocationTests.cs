@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Redline.Engine.Paths;
 using Redline.Engine.Scene;
+using Redline.Engine.Tests;
 using Redline.Game.flow;
 using Redline.Game.vehicle;
 using Redline.Platform;
@@ -12,14 +13,14 @@ public class FrameAllocationTests
 {
     private static long AllocatedOver(UiRace race, int frames, Action<int> perFrame)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        return Allocations.During(() =>
         {
-            perFrame(i);
-            race.Frame();
-        }
-
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < frames; i++)
+            {
+                perFrame(i);
+                race.Frame();
+            }
+        });
     }
 
     [Fact]
@@ -112,9 +113,9 @@ public class FrameAllocationTests
         {
             var phase = Phase();
             sawStart |= phase == GamePhase.Start;
-            long start = GC.GetAllocatedBytesForCurrentThread();
+            var probe = Allocations.Probe.Start();
             session.Frame(dt);
-            long made = GC.GetAllocatedBytesForCurrentThread() - start;
+            long made = probe.Stop();
 
             // The last frame opens the result page: it keeps the replay and fills the time slip.
             if (made > 0 && offenders.Count < offenders.Capacity)

@@ -1,3 +1,4 @@
+using Redline.Engine.Tests;
 using Redline.Game.flow;
 using Redline.Game.scenes;
 
@@ -99,15 +100,11 @@ public class RaceTests
         race.Run(3f);
         race.Move.ChangeCarCurGrade(2);
         race.Run(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        race.Run(2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => race.Run(2f)));
 
         race.Phase = GamePhase.Start;
         race.Run(1f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        race.Run(2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => race.Run(2f)));
     }
 
     [Fact]
