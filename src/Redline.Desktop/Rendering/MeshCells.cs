@@ -69,12 +69,11 @@ internal static class MeshCells
 
     private static MeshData Cut(MeshData mesh, int[] cellOf, int cell, int triangles, int[] remap)
     {
+        // Counted first, so the cell's arrays are made once at their size: cells are made for
+        // the upload and dropped after it, and growing lists left several times the mesh behind
+        // as garbage on every load.
         Array.Fill(remap, -1);
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = mesh.Colors is null ? null : new List<Color>();
-        var indices = new int[triangles * 3];
-        int n = 0;
+        int count = 0;
         for (int t = 0; t < cellOf.Length; t++)
         {
             if (cellOf[t] != cell)
@@ -87,16 +86,38 @@ internal static class MeshCells
                 int source = mesh.Indices[(t * 3) + k];
                 if (remap[source] < 0)
                 {
-                    remap[source] = vertices.Count;
-                    vertices.Add(mesh.Vertices[source]);
-                    normals.Add(mesh.Normals[source]);
-                    colors?.Add(mesh.Colors![source]);
+                    remap[source] = count++;
                 }
-
-                indices[n++] = remap[source];
             }
         }
 
-        return new MeshData([.. vertices], [.. normals], indices, colors is null ? null : [.. colors]) { Closed = mesh.Closed };
+        var vertices = new Vector3[count];
+        var normals = new Vector3[count];
+        var colors = mesh.Colors is null ? null : new Color[count];
+        var indices = new int[triangles * 3];
+        int n = 0;
+        for (int t = 0; t < cellOf.Length; t++)
+        {
+            if (cellOf[t] != cell)
+            {
+                continue;
+            }
+
+            for (int k = 0; k < 3; k++)
+            {
+                int source = mesh.Indices[(t * 3) + k];
+                int target = remap[source];
+                vertices[target] = mesh.Vertices[source];
+                normals[target] = mesh.Normals[source];
+                if (colors is not null)
+                {
+                    colors[target] = mesh.Colors![source];
+                }
+
+                indices[n++] = target;
+            }
+        }
+
+        return new MeshData(vertices, normals, indices, colors) { Closed = mesh.Closed };
     }
 }
