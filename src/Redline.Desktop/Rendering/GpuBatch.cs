@@ -1,4 +1,4 @@
 namespace Redline.Desktop.Rendering;
 
-/// <summary>A merged batch on the graphics card: one mesh per group of <see cref="MergedBatch.Groups"/>, in order.</summary>
-internal sealed record GpuBatch(GpuMesh[] Meshes, MergedBatch Merged);
+/// <summary>A merged batch on the graphics card: the cells of one mesh per group of <see cref="MergedBatch.Groups"/>, in order.</summary>
+internal sealed record GpuBatch(GpuMesh[][] Meshes, MergedBatch Merged);

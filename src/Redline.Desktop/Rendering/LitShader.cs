@@ -12,8 +12,9 @@ namespace Redline.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     // The light depends only on a face's normal, and the art is flat faces, so it is worked out
-    // once per vertex. The fog is not: it squares the distance to the eye, which would bend
-    // wrongly across a long ground quad, so only the vector to the eye (linear, exact when
+    // once per vertex, and so is the colour it lights: each pixel reads one colour instead of
+    // working it out from three. The fog is not: it squares the distance to the eye, which would
+    // bend wrongly across a long ground quad, so only the vector to the eye (linear, exact when
     // interpolated) comes from the vertices and the fog itself is worked out per pixel.
     private const string VertexSource = """
         #version 330
@@ -30,8 +31,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 rimColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
         out vec3 fragToEye;
-        out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
@@ -45,8 +47,9 @@ internal sealed unsafe class LitShader : IDisposable
             // A second light from the sun or moon drawn in the sky: faces toward it glow a little,
             // so boxes show three distinct shades instead of two.
             float rim = max(dot(n, rimDirection), 0.0);
-            fragLight = ambient + sunColor * sun + rimColor * rim;
-            fragColor = vertexColor;
+            vec3 light = ambient + sunColor * sun + rimColor * rim;
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * mix(light, vec3(1.0), unlit), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -54,20 +57,16 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragToEye;
-        in vec3 fragLight;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 rgb = mix(base.rgb * fragLight, base.rgb, unlit);
-            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
-            finalColor = vec4(rgb, base.a);
+            // fogRange: where the fog starts, and one over its depth.
+            float fog = clamp((length(fragToEye) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (1.0 - unlit * 0.5)), fragColor.a);
         }
         """;
 
@@ -132,7 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         Raylib.SetShaderValue(Shader, viewPosLoc, &eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColorLoc, &fog, ShaderUniformDataType.Vec3);
-        var range = new Vector2(fogStart, fogEnd);
+        var range = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f));
         Raylib.SetShaderValue(Shader, fogRangeLoc, &range, ShaderUniformDataType.Vec2);
         lastUnlit = -1;
     }

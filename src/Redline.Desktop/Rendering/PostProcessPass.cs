@@ -64,9 +64,10 @@ internal sealed unsafe class PostProcessPass : IDisposable
                 col = texture(texture0, lens(c)).rgb;
             }
         #else
-            // The image is the screen's size and read at its texel centres, so the nearest texel
-            // is exactly what a filtered read would give.
-            col = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+            // The image is the screen's size, drawn one texel on one pixel: the pixel's own texel
+            // is exactly what a filtered read at its centre would give, and the pixel's position
+            // says which it is without reading anything from the vertices.
+            col = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
         #endif
 
             float luma = dot(col, vec3(0.299, 0.587, 0.114));
@@ -80,7 +81,12 @@ internal sealed unsafe class PostProcessPass : IDisposable
             col = mix(col, vignetteColor, v);
         #endif
 
+        #if LENS || VIGNETTE
             finalColor = vec4(col, 1.0) * fragColor;
+        #else
+            // The quad is drawn in plain white.
+            finalColor = vec4(col, 1.0);
+        #endif
         }
         """;
 

@@ -91,14 +91,10 @@ public sealed class Renderer : IDisposable
         else
         {
             var view = SceneView.Of(camera, width / (float)height);
-            DrawSky(view, width, height);
-            if (warm == WarmStep.Sun)
-            {
-                WarmSun();
-            }
-
+            Raylib.ClearBackground(SkyMiddle(view));
             Begin3D(view);
             scene.DrawOpaque(world, view, frame);
+            DrawSkyBehind(view, width, height, warm == WarmStep.Sun);
             worldText.Draw(world, view);
             scene.DrawTransparent();
             particles.Draw(view);
@@ -185,33 +181,60 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    private static Color SkyMiddle(in SceneView view) => ColorConvert.ToRay(view.Camera.Background, 1f);
+
     /// <summary>
     /// The sky: the camera's colour deepening overhead and paling to a warm haze at the horizon,
-    /// with the sun (or the moon) of the camera's light over the road ahead. It is drawn with the sky,
-    /// so buildings and trees stand in front of it.
+    /// with the sun (or the moon) of the camera's light over the road ahead. It is drawn after the
+    /// opaque meshes on the far plane, so the depth test leaves it only the pixels nothing covers
+    /// (the rasteriser may be the CPU, and most of the screen is road, buildings and trees); the
+    /// buildings and trees still stand in front of the sun.
     /// </summary>
-    private static void DrawSky(in SceneView view, int width, int height)
+    private static void DrawSkyBehind(in SceneView view, int width, int height, bool warmSun)
     {
         var bg = view.Camera.Background;
         var zenith = new Color(ColorConvert.Byte(bg.R * 0.62f), ColorConvert.Byte(bg.G * 0.78f), ColorConvert.Byte(bg.B * 0.98f), (byte)255);
-        var middle = ColorConvert.ToRay(bg, 1f);
+        var middle = SkyMiddle(view);
         var horizon = new Color(
             ColorConvert.Byte(bg.R + ((1 - bg.R) * 0.55f)),
             ColorConvert.Byte(bg.G + ((1 - bg.G) * 0.5f)),
             ColorConvert.Byte(bg.B + ((1 - bg.B) * 0.35f)),
             (byte)255);
-        // The clear is for the depth; the gradients cover every pixel and are opaque, so they
-        // are drawn without reading back what they replace.
-        Raylib.ClearBackground(middle);
         int split = height * 11 / 20;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(OnFarPlane(width, height));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+
+        // The gradients are opaque, so they are drawn without reading back what they replace.
         Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, split, zenith, middle);
         Raylib.DrawRectangleGradientV(0, split, width, height - split, middle, horizon);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawSun(view, width, height);
+        if (warmSun)
+        {
+            WarmSun();
+        }
+
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
+    }
+
+    /// <summary>Screen pixels from the top-left, every point on the far plane whatever its depth.</summary>
+    private static Matrix4x4 OnFarPlane(int width, int height)
+    {
+        var m = Raymath.MatrixOrtho(0, width, height, 0, 0, 1);
+
+        // Clip z equal to w: the depth is 1, the cleared value, which the depth test (less or equal) passes.
+        m.M31 = 0;
+        m.M32 = 0;
+        m.M33 = 0;
+        m.M34 = 1;
+        return m;
     }
 
     private static void DrawSun(in SceneView view, int width, int height)

@@ -19,8 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int HiddenFaces = 0;
 
     private readonly LitShader shader = new();
-    private readonly GpuCache<MeshData, GpuMesh> meshes;
-    private readonly GpuMesh[] primitives;
+    private readonly GpuCache<MeshData, GpuMesh[]> meshes;
+    private readonly GpuMesh[][] primitives;
     private readonly GpuCache<MeshBatch, GpuBatch> batches;
     private readonly HashSet<MeshRenderer> batched = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> renderers = new(512);
@@ -35,13 +35,15 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        meshes = new GpuCache<MeshData, GpuMesh>(MeshUpload.Upload, static m => Raylib.UnloadMesh(m.Mesh), static m => m.Version);
+        meshes = new GpuCache<MeshData, GpuMesh[]>(UploadCells, Release, static m => m.Version);
         batches = new GpuCache<MeshBatch, GpuBatch>(UploadBatch, ReleaseBatch, static b => b.Version);
-        primitives = new GpuMesh[4];
-        primitives[0] = MeshUpload.Upload(PrimitiveGeometry.Box());
-        primitives[1] = MeshUpload.Upload(PrimitiveGeometry.CylinderX());
-        primitives[2] = MeshUpload.Upload(PrimitiveGeometry.CylinderY());
-        primitives[3] = MeshUpload.Upload(PrimitiveGeometry.Sphere());
+        primitives =
+        [
+            [MeshUpload.Upload(PrimitiveGeometry.Box())],
+            [MeshUpload.Upload(PrimitiveGeometry.CylinderX())],
+            [MeshUpload.Upload(PrimitiveGeometry.CylinderY())],
+            [MeshUpload.Upload(PrimitiveGeometry.Sphere())],
+        ];
     }
 
     /// <summary>Meshes drawn in the last frame (after culling), for the overlay and tests.</summary>
@@ -83,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < batch.Meshes.Length; i++)
             {
                 var group = batch.Merged.Groups[i];
-                Consider(view, group.Material, group.Mesh.Closed, batch.Meshes[i], matrix, scale);
+                ConsiderCells(view, group.Material, group.Mesh.Closed, batch.Meshes[i], matrix, scale);
             }
         }
 
@@ -97,14 +99,14 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!Resolve(r, frame, out var mesh))
+            if (!Resolve(r, frame, out var cells))
             {
                 continue;
             }
 
             var matrix = r.Transform.LocalToWorld;
             bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
-            Consider(view, r.Material, closed, mesh, matrix, MaxScale(matrix));
+            ConsiderCells(view, r.Material, closed, cells, matrix, MaxScale(matrix));
         }
 
         viewProjection = view.Projection * view.View;
@@ -172,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.BeginBlendMode(i == 0 ? BlendMode.Alpha : BlendMode.Additive);
             shader.BeginPass(viewProjection);
-            shader.Draw(primitives[0], speck, clear, unlit: false);
+            shader.Draw(primitives[0][0], speck, clear, unlit: false);
             shader.EndPass();
             Raylib.EndBlendMode();
         }
@@ -186,10 +188,18 @@ internal sealed class SceneRenderer : IDisposable
         batches.Clear();
         foreach (var p in primitives)
         {
-            Raylib.UnloadMesh(p.Mesh);
+            Release(p);
         }
 
         shader.Dispose();
+    }
+
+    private void ConsiderCells(in SceneView view, Material material, bool closed, GpuMesh[] cells, in Matrix4x4 matrix, float scale)
+    {
+        foreach (var cell in cells)
+        {
+            Consider(view, material, closed, cell, matrix, scale);
+        }
     }
 
     private void Consider(in SceneView view, Material material, bool closed, in GpuMesh mesh, in Matrix4x4 matrix, float scale)
@@ -214,10 +224,10 @@ internal sealed class SceneRenderer : IDisposable
     private GpuBatch UploadBatch(MeshBatch batch)
     {
         var merged = BatchMerger.Merge(batch);
-        var uploaded = new GpuMesh[merged.Groups.Length];
+        var uploaded = new GpuMesh[merged.Groups.Length][];
         for (int i = 0; i < uploaded.Length; i++)
         {
-            uploaded[i] = MeshUpload.Upload(merged.Groups[i].Mesh);
+            uploaded[i] = UploadCells(merged.Groups[i].Mesh);
         }
 
         batched.UnionWith(merged.Members);
@@ -226,15 +236,25 @@ internal sealed class SceneRenderer : IDisposable
 
     private void ReleaseBatch(GpuBatch batch)
     {
-        foreach (var m in batch.Meshes)
+        foreach (var cells in batch.Meshes)
         {
-            Raylib.UnloadMesh(m.Mesh);
+            Release(cells);
         }
 
         batched.ExceptWith(batch.Merged.Members);
     }
 
-    private bool Resolve(MeshRenderer r, long frame, out GpuMesh mesh)
+    private static GpuMesh[] UploadCells(MeshData mesh) => Array.ConvertAll(MeshCells.Split(mesh), MeshUpload.Upload);
+
+    private static void Release(GpuMesh[] cells)
+    {
+        foreach (var cell in cells)
+        {
+            Raylib.UnloadMesh(cell.Mesh);
+        }
+    }
+
+    private bool Resolve(MeshRenderer r, long frame, out GpuMesh[] mesh)
     {
         switch (r.Shape)
         {
@@ -253,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
             default:
                 if (r.Mesh is null || r.Mesh.Indices.Length < 3)
                 {
-                    mesh = default;
+                    mesh = [];
                     return false;
                 }
 
@@ -268,6 +288,9 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawOpaqueSorted()
     {
         opaque.AsSpan(0, opaqueCount).Sort(frontToBack);
+
+        // Opaque pixels replace what is under them: blending would only read it back.
+        Rlgl.DisableColorBlend();
         Rlgl.SetCullFace(HiddenFaces);
         bool culling = false;
         for (int i = 0; i < opaqueCount; i++)
@@ -293,6 +316,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
     private static void Add(ref MeshDraw[] list, ref int count, in MeshDraw t)
