@@ -15,7 +15,8 @@ namespace Redline.Engine.Scene;
 /// frame that depends on which pairs start-up threads happened to add. Past its final size the
 /// table replaces old answers instead of growing, so once it is there no type test allocates.
 /// Each new pair of types asked here is one more answer; they are asked until a whole batch of
-/// new pairs, more than any smaller table holds, made nothing.
+/// new pairs, as many as the final table holds, made nothing: a smaller table cannot take that
+/// many without growing.
 /// </remarks>
 internal static class TypeTestTable
 {
