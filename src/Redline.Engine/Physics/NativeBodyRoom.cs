@@ -81,7 +81,9 @@ internal static class NativeBodyRoom
             arbiters.EnsureCapacity(bodies);
             while (arbiters.Count < contacts)
             {
-                arbiters.Push(new Jitter2.Dynamics.Arbiter());
+                var blank = new Jitter2.Dynamics.Arbiter();
+                ReadyLock(blank);
+                arbiters.Push(blank);
             }
         }
 
@@ -98,6 +100,21 @@ internal static class NativeBodyRoom
                 EnsureCapacity(CcdHits?.GetValue(query), contacts);
                 queries.Add(query);
             }
+        }
+    }
+
+    /// <summary>
+    /// An arbiter's bodies keep it in their sets of contacts, which take its identity hash, and
+    /// the library locks it each step that it registers contacts. The runtime keeps a lock and
+    /// an identity hash in the object's header only until the object needs both; then it makes
+    /// the object a lock entry (64 B in the ahead-of-time program), in the middle of a race.
+    /// Made here, with the pool, an arbiter keeps it for life.
+    /// </summary>
+    private static void ReadyLock(object blank)
+    {
+        _ = RuntimeHelpers.GetHashCode(blank);
+        lock (blank)
+        {
         }
     }
 

@@ -267,6 +267,8 @@ public sealed class World : IDisposable
         RemoveDestroyed();
         ActiveSceneName = name;
         builder(this);
+        // Building a scene may allocate; a race may not (see TypeTestTable).
+        TypeTestTable.Fill(objects);
         SceneLoaded?.Invoke(name);
     }
 
