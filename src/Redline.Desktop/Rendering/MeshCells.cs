@@ -74,6 +74,8 @@ internal static class MeshCells
         // as garbage on every load.
         Array.Fill(remap, -1);
         int count = 0;
+        var indices = new int[triangles * 3];
+        int n = 0;
         for (int t = 0; t < cellOf.Length; t++)
         {
             if (cellOf[t] != cell)
@@ -88,34 +90,26 @@ internal static class MeshCells
                 {
                     remap[source] = count++;
                 }
+
+                indices[n++] = source;
             }
         }
 
         var vertices = new Vector3[count];
         var normals = new Vector3[count];
         var colors = mesh.Colors is null ? null : new Color[count];
-        var indices = new int[triangles * 3];
-        int n = 0;
-        for (int t = 0; t < cellOf.Length; t++)
+        for (int i = 0; i < indices.Length; i++)
         {
-            if (cellOf[t] != cell)
+            int source = indices[i];
+            int target = remap[source];
+            vertices[target] = mesh.Vertices[source];
+            normals[target] = mesh.Normals[source];
+            if (colors is not null)
             {
-                continue;
+                colors[target] = mesh.Colors![source];
             }
 
-            for (int k = 0; k < 3; k++)
-            {
-                int source = mesh.Indices[(t * 3) + k];
-                int target = remap[source];
-                vertices[target] = mesh.Vertices[source];
-                normals[target] = mesh.Normals[source];
-                if (colors is not null)
-                {
-                    colors[target] = mesh.Colors![source];
-                }
-
-                indices[n++] = target;
-            }
+            indices[i] = target;
         }
 
         return new MeshData(vertices, normals, indices, colors) { Closed = mesh.Closed };
