@@ -173,6 +173,7 @@ public sealed class Renderer : IDisposable
             ui.UnpinAll();
             scene.UnpinAll();
             preloader.Collect(world);
+            ui.PrepareTexts(world);
         }
 
         if (preloader.Pending > 0)
