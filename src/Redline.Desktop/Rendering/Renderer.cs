@@ -182,6 +182,7 @@ public sealed class Renderer : IDisposable
             // a load, in a frame that shows nothing new yet.
             ui.ReleaseUnusedBefore(frame, wanted);
             scene.ReleaseUnusedBefore(frame, wanted);
+            ui.PrepareTexts(world);
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 

@@ -29,6 +29,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<Text, TextLayout> textLayouts = [];
     private readonly ConditionalWeakTable<Sprite, TextLayout> captionLayouts = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<Text> texts = [];
     private float screenHeight;
     private long frame;
 
@@ -45,6 +46,26 @@ internal sealed class UiRenderer : IDisposable
         // first appearance mid-race should find that code made. Pinning happens while the screen
         // is the target, as for the canvases.
         PipelineWarmup.Quad(sprites.Get(sprite, frameNumber).Id);
+        if (sprite.Caption is { Length: > 0 } caption)
+        {
+            CaptionLayout(sprite).Update(caption, font);
+        }
+    }
+
+    /// <summary>
+    /// Lays out every text of the loaded scene, hidden ones too, so that a text's first showing
+    /// (a banner, the result page) makes nothing in its frame.
+    /// </summary>
+    public void PrepareTexts(World world)
+    {
+        texts.Clear();
+        world.FindComponents(texts, includeInactive: true);
+        foreach (var text in texts)
+        {
+            TextLayout(text).Update(text, font);
+        }
+
+        texts.Clear();
     }
 
     public void UnpinAll() => sprites.UnpinAll();
@@ -145,12 +166,16 @@ internal sealed class UiRenderer : IDisposable
 
         if (sprite?.Caption is { Length: > 0 } caption)
         {
-            var layout = captionLayouts.GetValue(sprite, static _ => new TextLayout());
+            var layout = CaptionLayout(sprite);
             layout.Update(caption, font);
             float size = frame.Height * sprite.CaptionScale;
             DrawText(layout, frame, size, TextAlign.Center, ColorConvert.ToRay(sprite.CaptionColor, sprite.CaptionColor.A * alpha), outline: false);
         }
     }
+
+    private TextLayout TextLayout(Text text) => textLayouts.GetValue(text, static _ => new TextLayout());
+
+    private TextLayout CaptionLayout(Sprite sprite) => captionLayouts.GetValue(sprite, static _ => new TextLayout());
 
     private void DrawTextWidget(Text text, float scale)
     {
@@ -160,7 +185,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var layout = textLayouts.GetValue(text, static _ => new TextLayout());
+        var layout = TextLayout(text);
         layout.Update(text, font);
         var frame = WidgetFrame.Of(text.Rect, scale, screenHeight);
         float size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y);

@@ -293,9 +293,10 @@ public sealed class WindowHostTests : IDisposable
         banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
         var image = banner.AddComponent<Image>();
         image.Sprite = Plain("perfect");
+        Widgets.Label(banner, "BannerText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 60), "LEVEL COMPLETE!", 40f, EngineColor.White, outline: false);
         banner.SetActive(false);
         var verdicts = world.Create("Verdicts").AddComponent<Verdicts>();
-        verdicts.good = Plain("good");
+        verdicts.good = Plain("good", caption: "GOOD");
         var mark = world.Create("SkidMark");
         var marker = mark.AddComponent<MeshRenderer>();
         marker.Shape = PrimitiveShape.Mesh;
@@ -331,17 +332,17 @@ public sealed class WindowHostTests : IDisposable
             Frame();
         }
 
-        // Shown for the first time, with a verdict swapped in: nothing is made in that frame.
+        // Shown for the first time, with its text and a captioned verdict swapped in: nothing is made in that frame.
         banner.SetActive(true);
         image.Sprite = verdicts.good;
         mark.SetActive(true);
         Assert.Equal(0, Frame());
 
-        static Sprite Plain(string name)
+        static Sprite Plain(string name, string? caption = null)
         {
             var pixels = new byte[64 * 16 * 4];
             Array.Fill(pixels, (byte)255);
-            return new Sprite(name, 64, 16, pixels);
+            return new Sprite(name, 64, 16, pixels) { Caption = caption };
         }
     }
 
