@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Redline.Engine.Rendering;
 
 namespace Redline.Desktop.Rendering;
@@ -9,7 +10,7 @@ namespace Redline.Desktop.Rendering;
 /// the whole track is one mesh hundreds of metres long of which the narrow view shows a part;
 /// the software rasteriser pays for every triangle sent, seen or not.
 /// </summary>
-internal static class MeshCells
+internal static unsafe class MeshCells
 {
     /// <summary>Fewer triangles than this are drawn whole: a draw call costs about as much as the cut would save.</summary>
     public const int MinTriangles = 512;
@@ -17,15 +18,34 @@ internal static class MeshCells
     /// <summary>Metres along each side of a cell: about what the view shows across the road a short way ahead.</summary>
     public const float CellSize = 40f;
 
-    /// <summary>The cells of <paramref name="mesh"/>, or the mesh itself when it is small or compact.</summary>
+    /// <summary>Takes one cell of a mesh: the mesh's vertices it uses, in order, and its triangles over them.</summary>
+    public interface ISink
+    {
+        void Cell(MeshData mesh, ReadOnlySpan<int> sources, ReadOnlySpan<int> indices);
+    }
+
+    /// <summary>The cells of <paramref name="mesh"/> as meshes of their own, or the mesh itself when it is small or compact.</summary>
     public static MeshData[] Split(MeshData mesh)
+    {
+        var sink = new MeshSink([]);
+        return Split(mesh, ref sink) ? [.. sink.Cells] : [mesh];
+    }
+
+    /// <summary>
+    /// Hands each cell of <paramref name="mesh"/> to <paramref name="sink"/>; false, with nothing
+    /// handed, when the mesh is small or compact and is to be drawn whole. The working arrays are
+    /// outside the managed heap: cells are made for the upload on a load, when nothing else
+    /// allocates, and what they left there stayed for the whole race.
+    /// </summary>
+    public static bool Split<TSink>(MeshData mesh, ref TSink sink)
+        where TSink : struct, ISink
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
         int triangles = indices.Length / 3;
         if (triangles < MinTriangles || vertices.Length == 0)
         {
-            return [mesh];
+            return false;
         }
 
         var min = vertices[0];
@@ -40,11 +60,16 @@ internal static class MeshCells
         int rows = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / CellSize));
         if (columns * rows == 1)
         {
-            return [mesh];
+            return false;
         }
 
-        var cellOf = new int[triangles];
-        var counts = new int[columns * rows];
+        using var scratch = new Scratch(triangles + (columns * rows) + (2 * vertices.Length) + indices.Length);
+        var cellOf = scratch.Take(triangles);
+        var counts = scratch.Take(columns * rows);
+        var remap = scratch.Take(vertices.Length);
+        var sources = scratch.Take(vertices.Length);
+        var cellIndices = scratch.Take(indices.Length);
+        counts.Clear();
         for (int t = 0; t < triangles; t++)
         {
             var centre = (vertices[indices[t * 3]] + vertices[indices[(t * 3) + 1]] + vertices[indices[(t * 3) + 2]]) / 3f;
@@ -54,64 +79,82 @@ internal static class MeshCells
             counts[cellOf[t]]++;
         }
 
-        var cells = new List<MeshData>();
-        var remap = new int[vertices.Length];
         for (int cell = 0; cell < counts.Length; cell++)
         {
-            if (counts[cell] > 0)
-            {
-                cells.Add(Cut(mesh, cellOf, cell, counts[cell], remap));
-            }
-        }
-
-        return [.. cells];
-    }
-
-    private static MeshData Cut(MeshData mesh, int[] cellOf, int cell, int triangles, int[] remap)
-    {
-        // Counted first, so the cell's arrays are made once at their size: cells are made for
-        // the upload and dropped after it, and growing lists left several times the mesh behind
-        // as garbage on every load.
-        Array.Fill(remap, -1);
-        int count = 0;
-        var indices = new int[triangles * 3];
-        int n = 0;
-        for (int t = 0; t < cellOf.Length; t++)
-        {
-            if (cellOf[t] != cell)
+            if (counts[cell] == 0)
             {
                 continue;
             }
 
-            for (int k = 0; k < 3; k++)
+            // Each vertex the cell uses gets the next number, in the order its triangles meet it.
+            remap.Fill(-1);
+            int count = 0;
+            int n = 0;
+            for (int t = 0; t < triangles; t++)
             {
-                int source = mesh.Indices[(t * 3) + k];
-                if (remap[source] < 0)
+                if (cellOf[t] != cell)
                 {
-                    remap[source] = count++;
+                    continue;
                 }
 
-                indices[n++] = source;
+                for (int k = 0; k < 3; k++)
+                {
+                    int source = indices[(t * 3) + k];
+                    if (remap[source] < 0)
+                    {
+                        sources[count] = source;
+                        remap[source] = count++;
+                    }
+
+                    cellIndices[n++] = remap[source];
+                }
             }
+
+            sink.Cell(mesh, sources[..count], cellIndices[..n]);
         }
 
-        var vertices = new Vector3[count];
-        var normals = new Vector3[count];
-        var colors = mesh.Colors is null ? null : new Color[count];
-        for (int i = 0; i < indices.Length; i++)
+        return true;
+    }
+
+    /// <summary>Cells copied into meshes of their own (tests and any caller that keeps them).</summary>
+    private readonly struct MeshSink(List<MeshData> cells) : ISink
+    {
+        public List<MeshData> Cells => cells;
+
+        public void Cell(MeshData mesh, ReadOnlySpan<int> sources, ReadOnlySpan<int> indices)
         {
-            int source = indices[i];
-            int target = remap[source];
-            vertices[target] = mesh.Vertices[source];
-            normals[target] = mesh.Normals[source];
-            if (colors is not null)
+            var vertices = new Vector3[sources.Length];
+            var normals = new Vector3[sources.Length];
+            var colors = mesh.Colors is null ? null : new Color[sources.Length];
+            for (int i = 0; i < sources.Length; i++)
             {
-                colors[target] = mesh.Colors![source];
+                vertices[i] = mesh.Vertices[sources[i]];
+                normals[i] = mesh.Normals[sources[i]];
+                if (colors is not null)
+                {
+                    colors[i] = mesh.Colors![sources[i]];
+                }
             }
 
-            indices[i] = target;
+            cells.Add(new MeshData(vertices, normals, indices.ToArray(), colors) { Closed = mesh.Closed });
+        }
+    }
+
+    /// <summary>One block of native ints, handed out in pieces and freed at once.</summary>
+    private ref struct Scratch
+    {
+        private readonly int* start;
+        private int used;
+
+        public Scratch(int length) => start = (int*)NativeMemory.Alloc((nuint)Math.Max(length, 1), sizeof(int));
+
+        public Span<int> Take(int length)
+        {
+            var piece = new Span<int>(start + used, length);
+            used += length;
+            return piece;
         }
 
-        return new MeshData(vertices, normals, indices, colors) { Closed = mesh.Closed };
+        public readonly void Dispose() => NativeMemory.Free(start);
     }
 }

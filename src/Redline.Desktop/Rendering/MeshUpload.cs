@@ -10,14 +10,22 @@ internal static unsafe class MeshUpload
     /// <summary>16-bit indices reach this many vertices; bigger meshes are drawn unindexed.</summary>
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    public static GpuMesh Upload(MeshData data)
+    public static GpuMesh Upload(MeshData data) => Upload(data, [], data.Indices);
+
+    /// <summary>
+    /// Uploads part of <paramref name="data"/>: the vertices <paramref name="sources"/> names, in
+    /// that order, and <paramref name="indices"/> over them; all of its vertices when
+    /// <paramref name="sources"/> is empty.
+    /// </summary>
+    public static GpuMesh Upload(MeshData data, ReadOnlySpan<int> sources, ReadOnlySpan<int> indices)
     {
         var vertices = data.Vertices;
         var normals = data.Normals;
-        var indices = data.Indices;
         var colors = data.Colors;
-        bool indexed = vertices.Length <= MaxIndexedVertices;
-        int count = indexed ? vertices.Length : indices.Length;
+        bool all = sources.IsEmpty;
+        int used = all ? vertices.Length : sources.Length;
+        bool indexed = used <= MaxIndexedVertices;
+        int count = indexed ? used : indices.Length;
 
         var mesh = new Mesh
         {
@@ -34,7 +42,8 @@ internal static unsafe class MeshUpload
 
         for (int i = 0; i < count; i++)
         {
-            int src = indexed ? i : indices[i];
+            int local = indexed ? i : indices[i];
+            int src = all ? local : sources[local];
             var p = vertices[src];
             var n = normals[src];
             mesh.Vertices[i * 3] = p.X;
@@ -70,7 +79,7 @@ internal static unsafe class MeshUpload
         FreeAndClear(ref mesh.Normals);
         FreeAndClear(ref mesh.TexCoords);
         FreeAndClear(ref mesh.Colors);
-        var (center, radius) = Bounds(vertices);
+        var (center, radius) = Bounds(vertices, sources);
         return new GpuMesh(mesh, center, radius);
     }
 
@@ -81,26 +90,28 @@ internal static unsafe class MeshUpload
         pointer = null;
     }
 
-    private static (Vector3 Center, float Radius) Bounds(Vector3[] vertices)
+    private static (Vector3 Center, float Radius) Bounds(Vector3[] vertices, ReadOnlySpan<int> sources)
     {
-        if (vertices.Length == 0)
+        int count = sources.IsEmpty ? vertices.Length : sources.Length;
+        if (count == 0)
         {
             return (Vector3.Zero, 0);
         }
 
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices)
+        Vector3 At(int i, ReadOnlySpan<int> sources) => vertices[sources.IsEmpty ? i : sources[i]];
+        var min = At(0, sources);
+        var max = min;
+        for (int i = 0; i < count; i++)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            min = Vector3.Min(min, At(i, sources));
+            max = Vector3.Max(max, At(i, sources));
         }
 
         var center = (min + max) * 0.5f;
         float r2 = 0;
-        foreach (var v in vertices)
+        for (int i = 0; i < count; i++)
         {
-            r2 = MathF.Max(r2, Vector3.DistanceSquared(v, center));
+            r2 = MathF.Max(r2, Vector3.DistanceSquared(At(i, sources), center));
         }
 
         return (center, MathF.Sqrt(r2));

@@ -251,7 +251,11 @@ internal sealed class SceneRenderer : IDisposable
         batched.ExceptWith(batch.Merged.Members);
     }
 
-    private static GpuMesh[] UploadCells(MeshData mesh) => Array.ConvertAll(MeshCells.Split(mesh), MeshUpload.Upload);
+    private static GpuMesh[] UploadCells(MeshData mesh)
+    {
+        var sink = new UploadSink([]);
+        return MeshCells.Split(mesh, ref sink) ? [.. sink.Cells] : [MeshUpload.Upload(mesh)];
+    }
 
     private static void Release(GpuMesh[] cells)
     {
@@ -342,5 +346,13 @@ internal sealed class SceneRenderer : IDisposable
         float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
         float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>Each cell goes straight to the card from the mesh it is cut from.</summary>
+    private readonly struct UploadSink(List<GpuMesh> cells) : MeshCells.ISink
+    {
+        public List<GpuMesh> Cells => cells;
+
+        public void Cell(MeshData mesh, ReadOnlySpan<int> sources, ReadOnlySpan<int> indices) => cells.Add(MeshUpload.Upload(mesh, sources, indices));
     }
 }
