@@ -16,6 +16,9 @@ public class ReplayPanel : Component
 
     /// <summary>The start screen's big title, which sits where the bar does while a replay waits at the lights.</summary>
     public SceneObject? title;
+
+    /// <summary>The start button's face, which asks the player to press: a replay presses it itself, so it is not shown.</summary>
+    public Image? startFace;
     public Text clock = null!;
     public Text state = null!;
     public Text pauseCaption = null!;
@@ -50,6 +53,11 @@ public class ReplayPanel : Component
 
         bar.SetActive(replays.IsActive);
         title?.SetActive(!replays.IsActive);
+        if (startFace is not null)
+        {
+            startFace.Enabled = !replays.IsActive;
+        }
+
         if (!replays.IsActive)
         {
             return;

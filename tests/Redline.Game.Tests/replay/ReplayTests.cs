@@ -1,3 +1,4 @@
+using Redline.Engine.UI;
 using Redline.Game.flow;
 using Redline.Game.replay;
 using Redline.Game.ui;
@@ -46,6 +47,16 @@ public sealed class ReplayTests : IDisposable
         string trace;
         using (var race = new ReplayRace(watcher, replay: replay))
         {
+            // At the lights the start button waits for the replay's own press: it asks nothing of the watcher.
+            for (int i = 0; i < 20; i++)
+            {
+                race.Session.Frame(1f / 60f);
+            }
+
+            var start = race.World.Find("StartButton");
+            Assert.NotNull(start);
+            Assert.False(start.GetComponent<Image>()!.Enabled);
+
             race.Run();
             Assert.True(race.Session.QuitRequested, "the replay should end by itself");
             prefsBefore = race.Session.Prefs.GetString(G.DATA_CENTER);
