@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         batches.UnpinAll();
     }
 
-    /// <summary>Releases the meshes not drawn since <paramref name="frame"/>, pinned or <paramref name="wanted"/>.</summary>
+    /// <summary>Releases the meshes not drawn since <paramref name="frame"/>, except those pinned or <paramref name="wanted"/>.</summary>
     public void ReleaseUnusedBefore(long frame, Func<object, bool> wanted)
     {
         meshes.ReleaseUnusedBefore(frame, wanted);

@@ -70,7 +70,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void UnpinAll() => sprites.UnpinAll();
 
-    /// <summary>Releases the sprites not drawn since <paramref name="frame"/>, pinned or <paramref name="wanted"/>.</summary>
+    /// <summary>Releases the sprites not drawn since <paramref name="frame"/>, except those pinned or <paramref name="wanted"/>.</summary>
     public void ReleaseUnusedBefore(long frame, Func<object, bool> wanted) => sprites.ReleaseUnusedBefore(frame, wanted);
 
     /// <summary>Quads the last frame's canvases sent to the card (images and glyphs), for --stats.</summary>

@@ -62,13 +62,13 @@ public sealed class TrackBoxBatch
         {
             if (p.Panel)
             {
-                Vector3 side = Vector3.Normalize(Vector3.Cross(p.Up, p.Vector)) * (p.Width / 2f);
+                Vector3 side = Vector3.Normalize(Vector3.Cross(p.Up, p.SizeOrNormal)) * (p.Width / 2f);
                 Vector3 rise = p.Up * (p.Height / 2f);
-                Quad(p.Vector, p.Color, p.Center + (-side - rise), p.Center + (-side + rise), p.Center + (side + rise), p.Center + (side - rise));
+                Quad(p.SizeOrNormal, p.Color, p.Center + (-side - rise), p.Center + (-side + rise), p.Center + (side + rise), p.Center + (side - rise));
                 continue;
             }
 
-            Vector3 half = p.Vector * 0.5f;
+            Vector3 half = p.SizeOrNormal * 0.5f;
             foreach (var (n, a, b, c, d) in Faces)
             {
                 Quad(
@@ -126,5 +126,5 @@ public sealed class TrackBoxBatch
     }
 
     /// <summary>A box (its size, turned by its rotation) or a panel (its normal and up, its width and height).</summary>
-    private readonly record struct Piece(Vector3 Center, Vector3 Vector, Vector3 Up, Quaternion Rotation, float Width, float Height, Color Color, bool Panel);
+    private readonly record struct Piece(Vector3 Center, Vector3 SizeOrNormal, Vector3 Up, Quaternion Rotation, float Width, float Height, Color Color, bool Panel);
 }

@@ -38,8 +38,9 @@ internal static class PlayScreenRecord
         var bar = Picture(world, "ReplayBarPlate", root, Top, new Vector2(0f, -350f), new Vector2(1000f, 180f), UiSprites.Pill("pill_replay_bar", 1000f, 180f, UiPalette.Ink, edge: UiPalette.PlateEdge)).Object;
         bar.SetActive(false);
         panel.bar = bar;
-        panel.title = canvas.FindChild("StartButton")?.FindChild("GameTitle");
-        panel.startFace = canvas.FindChild("StartButton")?.GetComponent<Image>();
+        var start = canvas.FindChild("StartButton");
+        panel.title = start?.FindChild("GameTitle");
+        panel.startFace = start?.GetComponent<Image>();
         Picture(world, "ReplayBarDot", bar, Center, new Vector2(-430f, 45f), new Vector2(34f, 34f), UiSprites.Get("replay_dot", () =>
             new UiPainter(34f, 34f, 1f).Fill(UiShapes.Circle(17f, 17f, 15f), UiPalette.Red).ToSprite("replay_dot")));
         panel.state = Label(world, "ReplayBarState", bar, Center, new Vector2(-250f, 45f), new Vector2(320f, 56f), "REPLAY", 40f, UiPalette.White, bold: true, TextAlign.Left);
