@@ -6,7 +6,10 @@ using Raylib_cs;
 // The yardstick for the game's window frame: a bare Raylib-cs program drawing what the game's
 // median frame draws (one draw call per mesh into an off-screen image, that image back as one
 // full-screen quad, then the UI's quads in one batch), timed the way the game's --stats times a
-// frame, and printed in the same line so one script can read both.
+// frame, and printed in the same line so one script can read both. It paces its frames as the
+// game does (--fps, the game's frame cap): on a software renderer a frame that follows a wait
+// finds the rasteriser's threads asleep and its caches cold, and costs more than one drawn
+// straight after the last.
 var c = CultureInfo.InvariantCulture;
 if (args is ["--hello"])
 {
@@ -15,7 +18,7 @@ if (args is ["--hello"])
     return 0;
 }
 
-int meshes = 45, quads = 300, frames = 2700, width = 540, height = 960;
+int meshes = 45, quads = 300, frames = 2700, width = 540, height = 960, fps = 0;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -24,13 +27,14 @@ for (int i = 0; i < args.Length; i++)
         case "--meshes": meshes = int.Parse(Next(), c); break;
         case "--quads": quads = int.Parse(Next(), c); break;
         case "--frames": frames = int.Parse(Next(), c); break;
+        case "--fps": fps = int.Parse(Next(), c); break;
         case "--size":
             var wh = Next().Split('x');
             width = int.Parse(wh[0], c);
             height = int.Parse(wh[1], c);
             break;
         default:
-            Console.Error.WriteLine($"redline-bare: unknown option {args[i]} (--meshes N --quads N --frames N --size WxH)");
+            Console.Error.WriteLine($"redline-bare: unknown option {args[i]} (--meshes N --quads N --frames N --fps N --size WxH; --fps 0 runs flat out)");
             return 2;
     }
 }
@@ -84,6 +88,13 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
     if (f == 0)
     {
         startup = Stopwatch.GetTimestamp() - startup;
+    }
+
+    // As the game's frame loop: the rest of the frame is waited out after the work is timed.
+    double left = fps > 0 ? (1.0 / fps) - Stopwatch.GetElapsedTime(begin).TotalSeconds : 0;
+    if (left > 0)
+    {
+        Raylib.WaitTime(left);
     }
 }
 
