@@ -10,7 +10,8 @@ public static class ScriptConditions
     {
         if (on.StartsWith("phase:", StringComparison.Ordinal))
         {
-            if (!Enum.TryParse<GamePhase>(on["phase:".Length..], out _))
+            // By name only: the parser would also take "2" or "Start, Play", which no phase is ever called.
+            if (Array.IndexOf(Enum.GetNames<GamePhase>(), on["phase:".Length..]) < 0)
             {
                 throw new ScriptException($"script line {line}: unknown phase in \"{on}\"");
             }

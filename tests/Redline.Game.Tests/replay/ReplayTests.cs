@@ -47,7 +47,8 @@ public sealed class ReplayTests : IDisposable
         string trace;
         using (var race = new ReplayRace(watcher, replay: replay))
         {
-            // At the lights the start button waits for the replay's own press: it asks nothing of the watcher.
+            // At the lights the start button waits for the replay's own press, and the garage is out of
+            // the watcher's reach: neither asks anything of the watcher.
             for (int i = 0; i < 20; i++)
             {
                 race.Session.Frame(1f / 60f);
@@ -56,6 +57,8 @@ public sealed class ReplayTests : IDisposable
             var start = race.World.Find("StartButton");
             Assert.NotNull(start);
             Assert.False(start.GetComponent<Image>()!.Enabled);
+            Assert.NotNull(race.World.FindIncludingInactive("GarageButton"));
+            Assert.Null(race.World.Find("GarageButton"));
 
             race.Run();
             Assert.True(race.Session.QuitRequested, "the replay should end by itself");
