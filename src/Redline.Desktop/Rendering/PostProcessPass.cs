@@ -121,7 +121,13 @@ internal sealed unsafe class PostProcessPass : IDisposable
         FullLastFrame = AppliedLastFrame && s.NeedsLens;
         if (!AppliedLastFrame)
         {
+            // Copied as it is, not blended: see-through things already lie mixed into the colours,
+            // and their thinned alpha would darken them again over whatever is underneath.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTextureRec(view, source, Vector2.Zero, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             return;
         }
 

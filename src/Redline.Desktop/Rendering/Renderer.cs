@@ -107,12 +107,6 @@ public sealed class Renderer : IDisposable
         Raylib.EndTextureMode();
 
         var settings = PostProcessing ? PostSettings.From(camera) : PostSettings.Identity;
-        if (!post.Covers(settings))
-        {
-            // A plain copy blends: where the view's alpha was thinned, black must lie underneath.
-            Raylib.ClearBackground(Color.Black);
-        }
-
         post.Draw(target.Texture.Texture, settings);
         ui.Draw(world, new Vector2(width, height), frame);
         if (warm == WarmStep.Screen)

@@ -18,6 +18,9 @@ internal sealed class SceneRenderer : IDisposable
     // away from the eye are the ones GL takes for its front faces.
     private const int HiddenFaces = 0;
 
+    // Fainter than this is not drawn at all.
+    private const float VisibleOpacity = 0.002f;
+
     private readonly LitShader shader = new();
     private readonly GpuCache<MeshData, GpuMesh[]> meshes;
     private readonly GpuMesh[][] primitives;
@@ -82,7 +85,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in batchRoots)
         {
             var batch = batches.Get(b, frame);
-            if (batch.Meshes.Length == 0)
+            float fade = Math.Clamp(b.Fade, 0f, 1f);
+            if (batch.Meshes.Length == 0 || fade <= VisibleOpacity)
             {
                 continue;
             }
@@ -92,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < batch.Meshes.Length; i++)
             {
                 var group = batch.Merged.Groups[i];
-                ConsiderCells(view, group.Material, group.Mesh.Closed, batch.Meshes[i], matrix, scale);
+                ConsiderCells(view, group.Material, group.Mesh.Closed, batch.Meshes[i], matrix, scale, fade);
             }
         }
 
@@ -113,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
 
             var matrix = r.Transform.LocalToWorld;
             bool closed = r.Shape != PrimitiveShape.Mesh || r.Mesh!.Closed;
-            ConsiderCells(view, r.Material, closed, cells, matrix, MaxScale(matrix));
+            ConsiderCells(view, r.Material, closed, cells, matrix, MaxScale(matrix), 1f);
         }
 
         viewProjection = view.Projection * view.View;
@@ -138,6 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         shader.BeginPass(viewProjection);
         bool additive = false;
+        bool culling = false;
         for (int i = 0; i < transparentCount; i++)
         {
             ref var t = ref transparent[i];
@@ -151,10 +156,19 @@ internal sealed class SceneRenderer : IDisposable
                 shader.BeginPass(viewProjection);
             }
 
-            Draw(t.Mesh, t.Matrix, material, material.Opacity);
+            // A closed mesh faded by its assembly shows its near side only, not the far side through it.
+            bool cull = t.Closed && t.Alpha < material.Opacity;
+            if (cull != culling)
+            {
+                culling = cull;
+                SetCulling(cull);
+            }
+
+            Draw(t.Mesh, t.Matrix, material, t.Alpha);
             t = default;
         }
 
+        SetCulling(false);
         shader.EndPass();
         if (additive)
         {
@@ -201,15 +215,15 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void ConsiderCells(in SceneView view, Material material, bool closed, GpuMesh[] cells, in Matrix4x4 matrix, float scale)
+    private void ConsiderCells(in SceneView view, Material material, bool closed, GpuMesh[] cells, in Matrix4x4 matrix, float scale, float fade)
     {
         foreach (var cell in cells)
         {
-            Consider(view, material, closed, cell, matrix, scale);
+            Consider(view, material, closed, cell, matrix, scale, fade);
         }
     }
 
-    private void Consider(in SceneView view, Material material, bool closed, in GpuMesh mesh, in Matrix4x4 matrix, float scale)
+    private void Consider(in SceneView view, Material material, bool closed, in GpuMesh mesh, in Matrix4x4 matrix, float scale, float fade)
     {
         var center = Vector3.Transform(mesh.Center, matrix);
         if (!view.Frustum.IntersectsSphere(center, mesh.Radius * scale))
@@ -217,12 +231,13 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var draw = new MeshDraw(material, closed, mesh, matrix, Vector3.DistanceSquared(center, view.Eye));
-        if (!material.IsTransparent)
+        float alpha = material.Opacity * fade;
+        var draw = new MeshDraw(material, closed, mesh, matrix, Vector3.DistanceSquared(center, view.Eye), alpha);
+        if (!material.IsTransparent && fade >= 1f)
         {
             Add(ref opaque, ref opaqueCount, draw);
         }
-        else if (material.Opacity > 0.002f || material.Additive)
+        else if (alpha > VisibleOpacity || material.Additive)
         {
             Add(ref transparent, ref transparentCount, draw);
         }
@@ -302,7 +317,6 @@ internal sealed class SceneRenderer : IDisposable
 
         // Opaque pixels replace what is under them: blending would only read it back.
         Rlgl.DisableColorBlend();
-        Rlgl.SetCullFace(HiddenFaces);
         bool culling = false;
         for (int i = 0; i < opaqueCount; i++)
         {
@@ -312,14 +326,7 @@ internal sealed class SceneRenderer : IDisposable
             if (d.Closed != culling)
             {
                 culling = d.Closed;
-                if (culling)
-                {
-                    Rlgl.EnableBackfaceCulling();
-                }
-                else
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
+                SetCulling(culling);
             }
 
             Draw(d.Mesh, d.Matrix, d.Material, 1f);
@@ -330,7 +337,20 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    private static void Add(ref MeshDraw[] list, ref int count, in MeshDraw t)
+    private static void SetCulling(bool on)
+    {
+        if (on)
+        {
+            Rlgl.SetCullFace(HiddenFaces);
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+        private static void Add(ref MeshDraw[] list, ref int count, in MeshDraw t)
     {
         if (count == list.Length)
         {

@@ -15,4 +15,11 @@ public sealed class MeshBatch : Component
 
     /// <summary>Call after moving, resizing, showing or hiding a static part, or giving it another material.</summary>
     public void PartsChanged() => Version++;
+
+    /// <summary>
+    /// How much of the assembly shows, from 0 (nothing) to 1 (as its materials say): below 1 every
+    /// merged part is drawn see-through, its own opacity times this. A car passing right by the
+    /// lens fades instead of filling the screen. Changing it merges nothing again.
+    /// </summary>
+    public float Fade { get; set; } = 1f;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Redline.Engine.Paths;
 using Redline.Engine.Rendering;
 using Redline.Engine.Scene;
+using Redline.Game.camera;
 using Redline.Game.content;
 using Redline.Game.vehicle;
 using static Redline.Game.scenes.TrackLayout;
@@ -66,6 +67,12 @@ public static class RivalBuilder
         var ai = obj.AddComponent<AiCar>();
         ai.follower = follower;
         ai.wheels = model.Wheels;
+
+        var batches = new List<MeshBatch>();
+        model.Root.GetComponentsInChildren(batches, includeInactive: true);
+        var clearance = obj.AddComponent<ShotClearance>();
+        clearance.shape = shape;
+        clearance.batches = [.. batches];
         return ai;
     }
 }

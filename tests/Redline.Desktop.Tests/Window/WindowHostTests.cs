@@ -169,6 +169,50 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [WindowFact]
+    public void AFadedAssemblyLetsWhatIsBehindItShowAndAFullyFadedOneLeavesNothing()
+    {
+        var scene = new DemoScene();
+        var cube = scene.World.Find("RedCube")!;
+        var batch = cube.AddComponent<MeshBatch>();
+        cube.GetComponent<MeshRenderer>()!.Static = true;
+        float[] fades = [1f, 0.5f, 0f];
+        var shots = new List<ScreenPixels>();
+        using (var host = Open("RedlineFadeTest", new RunLimits(MaxFrames: fades.Length)))
+        {
+            host.AfterDraw = _ =>
+            {
+                shots.Add(ScreenPixels.Read());
+                batch.Fade = fades[Math.Min(shots.Count, fades.Length - 1)];
+            };
+            host.Run(new BareWorldTarget(scene.World));
+        }
+
+        var (solid, faded, gone) = (shots[0], shots[1], shots[2]);
+        int half = solid.Width / 2;
+        Assert.True(solid.Count(ScreenPixels.IsRed, x0: half) > 500, "the cube is drawn while it shows in full");
+        Assert.Equal(0, gone.Count(ScreenPixels.IsRed, x0: half));
+
+        // Where the cube stood: half its red over the grey ground and the sky that now show through.
+        long sx = 0, sy = 0, n = 0;
+        for (int py = 0; py < solid.Height; py++)
+        {
+            for (int px = half; px < solid.Width; px++)
+            {
+                if (ScreenPixels.IsRed(solid.At(px, py)))
+                {
+                    (sx, sy, n) = (sx + px, sy + py, n + 1);
+                }
+            }
+        }
+
+        int x = (int)(sx / n), y = (int)(sy / n);
+        var (red, mixed, behind) = (solid.At(x, y), faded.At(x, y), gone.At(x, y));
+        Assert.True(ScreenPixels.IsRed(red), $"the cube's face, got {red}");
+        Assert.InRange(mixed.G, behind.G * 0.35f, behind.G * 0.65f);
+        Assert.InRange(mixed.R, Math.Min(red.R, behind.R), Math.Max(red.R, behind.R));
+    }
+
+    [WindowFact]
     public void VideoSettingsTakeEffectAtTheNextFrame()
     {
         var scene = new DemoScene(busy: true);
