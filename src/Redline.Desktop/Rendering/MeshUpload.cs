@@ -98,20 +98,20 @@ internal static unsafe class MeshUpload
             return (Vector3.Zero, 0);
         }
 
-        Vector3 At(int i, ReadOnlySpan<int> sources) => vertices[sources.IsEmpty ? i : sources[i]];
-        var min = At(0, sources);
+        var min = vertices[sources.IsEmpty ? 0 : sources[0]];
         var max = min;
         for (int i = 0; i < count; i++)
         {
-            min = Vector3.Min(min, At(i, sources));
-            max = Vector3.Max(max, At(i, sources));
+            var v = vertices[sources.IsEmpty ? i : sources[i]];
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
         }
 
         var center = (min + max) * 0.5f;
         float r2 = 0;
         for (int i = 0; i < count; i++)
         {
-            r2 = MathF.Max(r2, Vector3.DistanceSquared(At(i, sources), center));
+            r2 = MathF.Max(r2, Vector3.DistanceSquared(vertices[sources.IsEmpty ? i : sources[i]], center));
         }
 
         return (center, MathF.Sqrt(r2));

@@ -333,7 +333,7 @@ internal sealed class SceneRenderer : IDisposable
             d = default;
         }
 
-        Rlgl.DisableBackfaceCulling();
+        SetCulling(false);
         Rlgl.EnableColorBlend();
     }
 
@@ -350,7 +350,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-        private static void Add(ref MeshDraw[] list, ref int count, in MeshDraw t)
+    private static void Add(ref MeshDraw[] list, ref int count, in MeshDraw t)
     {
         if (count == list.Length)
         {

@@ -41,7 +41,6 @@ internal static class PlayScreenRecord
         var start = canvas.FindChild("StartButton");
         panel.title = start?.FindChild("GameTitle");
         panel.startFace = start?.GetComponent<Image>();
-        panel.garage = canvas.FindChild("GarageButton");
         Picture(world, "ReplayBarDot", bar, Center, new Vector2(-430f, 45f), new Vector2(34f, 34f), UiSprites.Get("replay_dot", () =>
             new UiPainter(34f, 34f, 1f).Fill(UiShapes.Circle(17f, 17f, 15f), UiPalette.Red).ToSprite("replay_dot")));
         panel.state = Label(world, "ReplayBarState", bar, Center, new Vector2(-250f, 45f), new Vector2(320f, 56f), "REPLAY", 40f, UiPalette.White, bold: true, TextAlign.Left);

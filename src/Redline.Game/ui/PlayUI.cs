@@ -4,6 +4,7 @@ using Redline.Engine.Animation;
 using Redline.Engine.Scene;
 using Redline.Engine.UI;
 using Redline.Game.flow;
+using Redline.Game.replay;
 using Redline.Game.services;
 
 namespace Redline.Game.ui;
@@ -74,7 +75,9 @@ public class PlayUI : Component
     public void SetStartButton(bool isTure)
     {
         startButton.Object.SetActive(isTure);
-        garageButton?.Object.SetActive(isTure);
+
+        // A replay's start screen leads nowhere: the watcher's presses steer the replay, not the game.
+        garageButton?.Object.SetActive(isTure && World.Services.Get<ReplayPlayer>() is not { IsActive: true });
     }
 
     public void GameStartUI() => SetStartButton(true);

@@ -19,9 +19,6 @@ public class ReplayPanel : Component
 
     /// <summary>The start button's face, which asks the player to press: a replay presses it itself, so it is not shown.</summary>
     public Image? startFace;
-
-    /// <summary>The start screen's garage button: the watcher's presses steer the replay, not the game, so it would lead nowhere.</summary>
-    public SceneObject? garage;
     public Text clock = null!;
     public Text state = null!;
     public Text pauseCaption = null!;
@@ -94,15 +91,6 @@ public class ReplayPanel : Component
         if (replays is { IsActive: true })
         {
             ShowClock();
-        }
-    }
-
-    protected override void OnAfterUpdate()
-    {
-        // After the update: the replayed start screen shows the garage button again as it opens.
-        if (replays is { IsActive: true } && garage is { ActiveSelf: true })
-        {
-            garage.SetActive(false);
         }
     }
 
